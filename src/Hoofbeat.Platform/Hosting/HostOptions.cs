@@ -1,0 +1,16 @@
+namespace Hoofbeat.Platform;
+
+public sealed class HostOptions
+{
+    /// <summary>Where the preference store and other run data live; null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of the host's random numbers; the same seed replays the same run.</summary>
+    public int RandomSeed { get; init; } = 1;
+
+    /// <summary>Frame time used by Frame() without an argument (tests step at a fixed rate).</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>An already opened store to use instead of opening one in DataDirectory.</summary>
+    public IPreferenceStore? Store { get; init; }
+}

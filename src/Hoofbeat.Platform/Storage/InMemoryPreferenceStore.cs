@@ -1,0 +1,41 @@
+namespace Hoofbeat.Platform;
+
+/// <summary>Preferences that last for one run only: tests, and the fallback when no file can be written.</summary>
+public sealed class InMemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+
+    public InMemoryPreferenceStore(string? notice = null)
+    {
+        Notice = notice;
+    }
+
+    public string? Notice { get; }
+
+    public bool IsPersistent => false;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        _floats.Remove(key);
+        _ints[key] = value;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        _ints.Remove(key);
+        _floats[key] = value;
+    }
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
+
+    public void Dispose()
+    {
+    }
+}
