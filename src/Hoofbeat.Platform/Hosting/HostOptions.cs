@@ -13,4 +13,11 @@ public sealed class HostOptions
 
     /// <summary>An already opened store to use instead of opening one in DataDirectory.</summary>
     public IPreferenceStore? Store { get; init; }
+
+    /// <summary>The version text the app reports; the entry assembly's version by default.</summary>
+    public string? Version { get; init; }
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
 }

@@ -1,0 +1,122 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Hoofbeat.Platform;
+
+/// <summary>Facts about the running app and the few things it asks of the operating system.</summary>
+public sealed class AppInfo
+{
+    private readonly GameHost _host;
+    private readonly List<Uri> _opened = new();
+    private bool _keepAwake;
+
+    internal AppInfo(GameHost host, string? version)
+    {
+        _host = host;
+        Version = version ?? DefaultVersion();
+    }
+
+    /// <summary>The game's version text, e.g. "0.1.0".</summary>
+    public string Version { get; }
+
+    /// <summary>The running platform: "Linux", "Windows", "macOS" or the OS description.</summary>
+    public string Platform { get; } = DetectPlatform();
+
+    public bool KeepScreenAwake
+    {
+        get => _keepAwake;
+        set
+        {
+            _keepAwake = value;
+            _host.Backend.SetKeepAwake(value);
+        }
+    }
+
+    /// <summary>Addresses handed to the system browser during this run.</summary>
+    public IReadOnlyList<Uri> OpenedUrls => _opened;
+
+    /// <summary>
+    /// Opens an http or https address in the system browser (never through a shell). Anything
+    /// else is refused with an error line. Returns whether the address was handed on.
+    /// </summary>
+    public bool OpenUrl(string? address)
+    {
+        if (!TryParseWebAddress(address, out var uri))
+        {
+            _host.Log.Error($"Refused to open '{address}': only http and https addresses are opened.");
+            return false;
+        }
+        _opened.Add(uri);
+        try
+        {
+            _host.Backend.OpenUrl(uri);
+        }
+        catch (Exception ex)
+        {
+            _host.Log.Error($"Could not open '{uri}': {ex.Message}");
+            return false;
+        }
+        return true;
+    }
+
+    public static bool TryParseWebAddress(string? address, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(address)
+            || !Uri.TryCreate(address.Trim(), UriKind.Absolute, out var parsed)
+            || (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(parsed.Host))
+        {
+            return false;
+        }
+        uri = parsed;
+        return true;
+    }
+
+    private static string DefaultVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(AppInfo).Assembly;
+        var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(info))
+        {
+            var plus = info.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? info : info[..plus];
+        }
+        return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+
+    private static string DetectPlatform()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            return "Linux";
+        }
+        if (OperatingSystem.IsWindows())
+        {
+            return "Windows";
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return "macOS";
+        }
+        return RuntimeInformation.OSDescription;
+    }
+}
+
+/// <summary>App facts and requests of the running host, for game code.</summary>
+public static class App
+{
+    private static AppInfo Info => GameHost.RequireCurrent().App;
+
+    public static string Version => Info.Version;
+
+    public static string Platform => Info.Platform;
+
+    public static bool KeepScreenAwake
+    {
+        get => Info.KeepScreenAwake;
+        set => Info.KeepScreenAwake = value;
+    }
+
+    public static bool OpenUrl(string? address) => Info.OpenUrl(address);
+}

@@ -1,0 +1,9 @@
+namespace Hoofbeat.Platform;
+
+public sealed partial class GameHost
+{
+    // Every engine facility that takes part in the frame is listed here, once.
+    partial void AddEngineSystems()
+    {
+    }
+}
