@@ -80,11 +80,12 @@ public sealed class SceneRegistry
         {
             return;
         }
+        // Frames that have begun since the request; the frame about to run is not counted yet.
         var framesSinceRequest = _host.Clock.FrameCount - _pending.RequestFrame;
-        if (_pending.Background && framesSinceRequest < 2)
+        if (_pending.Background && framesSinceRequest < 1)
         {
-            // The old scene runs at least one whole frame after a background request.
-            _pending.Operation.Progress = framesSinceRequest >= 1 ? 0.9f : 0f;
+            // The old scene runs at least one whole frame after a background request while the new one is readied.
+            _pending.Operation.Progress = 0.9f;
             return;
         }
         var pending = _pending;
