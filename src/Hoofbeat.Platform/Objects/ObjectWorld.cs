@@ -34,6 +34,9 @@ public sealed class ObjectWorld
     /// <summary>Live components, in creation order.</summary>
     public int ComponentCount => _components.Count;
 
+    /// <summary>Cameras that are on, in the order they came on.</summary>
+    internal List<Camera> ActiveCameras { get; } = new();
+
     internal Scene TargetScene { get; private set; } = null!;
 
     internal bool Constructing => _constructionDepth > 0;

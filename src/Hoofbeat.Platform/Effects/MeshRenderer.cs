@@ -1,0 +1,61 @@
+namespace Hoofbeat.Platform;
+
+/// <summary>
+/// Draws a mesh at its object's transform with one or more materials. With several materials the
+/// whole mesh is drawn once per material, in order (the horse's second material is its dirt layer).
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material[] _materials = Array.Empty<Material>();
+
+    public MeshData? Mesh { get; set; }
+
+    /// <summary>The first material; setting it replaces the first slot (or adds one).</summary>
+    public Material? Material
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (value is null)
+            {
+                return;
+            }
+            if (_materials.Length == 0)
+            {
+                _materials = new[] { value };
+            }
+            else
+            {
+                _materials[0] = value;
+            }
+            MaterialsVersion++;
+        }
+    }
+
+    public IReadOnlyList<Material> Materials => _materials;
+
+    /// <summary>Replaces every material slot at once.</summary>
+    public void SetMaterials(params Material[] materials)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        _materials = (Material[])materials.Clone();
+        MaterialsVersion++;
+    }
+
+    public void SetMaterial(int index, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        _materials[index] = material;
+        MaterialsVersion++;
+    }
+
+    public bool CastShadows { get; set; } = true;
+
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>Bumped when the material list changes.</summary>
+    public int MaterialsVersion { get; private set; }
+
+    /// <summary>Objects further from the camera than this are not drawn; 0 uses the quality's draw distance.</summary>
+    public float DrawDistance { get; set; }
+}
