@@ -25,6 +25,19 @@ public sealed class GameRandom
         Reseed(seed);
     }
 
+    // Sets the generator state directly, to check it against the published reference outputs.
+    internal GameRandom(uint s0, uint s1, uint s2, uint s3)
+    {
+        if ((s0 | s1 | s2 | s3) == 0)
+        {
+            throw new ArgumentException("The generator state must not be all zero.");
+        }
+        _s0 = s0;
+        _s1 = s1;
+        _s2 = s2;
+        _s3 = s3;
+    }
+
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => (NextUInt() >> 8) / Max24Bit;
 
