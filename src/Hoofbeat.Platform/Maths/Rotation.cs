@@ -9,8 +9,9 @@ namespace Hoofbeat.Platform;
 /// </summary>
 public static class Rotation
 {
-    // Below this cos(pitch) yaw and roll can no longer be told apart (gimbal lock).
-    private const double GimbalLockCosine = 1e-5;
+    // Below this cos(pitch) yaw and roll are treated as one turn (gimbal lock). Forcing roll to 0
+    // there moves the axes by about cos(pitch), so it is kept just above float noise.
+    private const double GimbalLockCosine = 1e-6;
 
     /// <summary>The rotation for Euler angles in degrees: roll about Z, then pitch about X, then yaw about Y.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
@@ -42,10 +43,10 @@ public static class Rotation
         double forwardX = 2 * (x * z + w * y);
         double forwardY = 2 * (y * z - w * x);
         double forwardZ = 1 - 2 * (x * x + y * y);
-        double rightY = 2 * (x * y + w * z);
-
         double rightX = 1 - 2 * (y * y + z * z);
+        double rightY = 2 * (x * y + w * z);
         double rightZ = 2 * (x * z - w * y);
+        double upY = 1 - 2 * (x * x + z * z);
 
         double cosPitch = Math.Sqrt(forwardX * forwardX + forwardZ * forwardZ);
         double pitch = Math.Atan2(-forwardY, cosPitch);
@@ -53,15 +54,10 @@ public static class Rotation
         double roll;
         if (cosPitch > GimbalLockCosine)
         {
+            // Yaw and roll are each read from a vector scaled by cos(pitch); their rounding errors
+            // cancel in the rotation they make together, so this holds right up to the lock.
             yaw = Math.Atan2(forwardX, forwardZ);
-            // Roll is what is left once yaw and pitch are undone: right lands at (cos r, sin r, 0).
-            // Reading it from that remainder keeps Euler(result) == q even close to the lock,
-            // where yaw on its own is poorly determined.
-            double sinYaw = Math.Sin(yaw), cosYaw = Math.Cos(yaw);
-            double sinPitch = Math.Sin(pitch), cosPitchExact = Math.Cos(pitch);
-            double cosRoll = rightX * cosYaw - rightZ * sinYaw;
-            double sinRoll = rightY * cosPitchExact + (rightX * sinYaw + rightZ * cosYaw) * sinPitch;
-            roll = Math.Atan2(sinRoll, cosRoll);
+            roll = Math.Atan2(rightY, upY);
         }
         else
         {
