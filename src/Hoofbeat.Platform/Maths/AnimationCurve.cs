@@ -85,10 +85,9 @@ public sealed class AnimationCurve
             return 0f;
         }
         Keyframe first = _keys[0];
-        if (count == 1 || !(time > first.Time))
+        if (count == 1 || !(time >= first.Time))
         {
-            // The last key at the first key's time wins, as at any jump.
-            return count == 1 ? first.Value : _keys[FirstKeyAfter(first.Time) - 1].Value;
+            return first.Value;
         }
         Keyframe last = _keys[count - 1];
         if (time >= last.Time)
