@@ -31,7 +31,7 @@ public static class VectorX
         {
             return moved;
         }
-        // Rounding can push a component a hair beyond the target; keep it inside the segment.
+        // Cheap guarantee of the promise above: whatever the rounding, no axis ends past the target.
         return Vector3.Clamp(moved, Vector3.Min(current, target), Vector3.Max(current, target));
     }
 
