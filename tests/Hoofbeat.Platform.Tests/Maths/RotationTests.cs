@@ -50,6 +50,8 @@ public class RotationTests
         var v = new Vector3(0.3f, -1.2f, 2f);
         Vector3 stepByStep = Vector3.Transform(Vector3.Transform(Vector3.Transform(v, roll), pitch), yaw);
         MathAssert.Near(stepByStep, Vector3.Transform(v, q), 1e-5f);
+        // In a product the right-hand factor acts first.
+        MathAssert.SameRotation(yaw * pitch * roll, q, 1e-5f);
     }
 
     [Fact]
