@@ -26,6 +26,7 @@ public sealed partial class GameHost : IDisposable
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Resources = new ResourceRegistry();
+        Random = new GameRandom(options.RandomSeed);
         Input = new InputSource();
         InputState = new InputState();
         App = new AppInfo(this, options.Version);
@@ -54,6 +55,9 @@ public sealed partial class GameHost : IDisposable
     public DelayedCalls DelayedCalls { get; }
 
     public ResourceRegistry Resources { get; }
+
+    /// <summary>The run's random numbers, seeded from <see cref="HostOptions.RandomSeed"/>.</summary>
+    public GameRandom Random { get; }
 
     /// <summary>Where input events go in (backend and tests).</summary>
     public InputSource Input { get; }
