@@ -139,6 +139,15 @@ public abstract class Selectable : Component, IScreenPressable
     /// <summary>Re-resolves the default target (the UI system calls this while walking, so graphics added later are found).</summary>
     internal void RefreshTarget() => _ = TargetGraphic;
 
+    /// <summary>What the default target depends on changed (a slider's handle).</summary>
+    private protected void DefaultTargetChanged()
+    {
+        if (!_targetSetInCode)
+        {
+            Link(DefaultTarget());
+        }
+    }
+
     private void Link(Graphic? graphic)
     {
         if (ReferenceEquals(_targetGraphic, graphic))

@@ -109,6 +109,7 @@ public sealed class Slider : Selectable
         set
         {
             _handleRect = value;
+            DefaultTargetChanged();
             UpdateVisuals();
         }
     }

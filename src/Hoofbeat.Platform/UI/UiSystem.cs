@@ -145,10 +145,15 @@ public sealed class UiSystem : EngineSystem, IPointerOverUi
     protected internal override void BeforeRender(float deltaTime)
     {
         // Keeps the transforms of UI objects (their world positions) in step with the layout, shown or not.
-        for (var i = 0; i < _canvases.Count; i++)
+        for (var i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
-            if (!canvas.IsDestroyed && canvas.SceneObject.ActiveInHierarchy)
+            if (canvas.IsDestroyed)
+            {
+                // A canvas whose end hooks did not run (it failed earlier) still leaves the list.
+                _canvases.RemoveAt(i);
+            }
+            else if (canvas.SceneObject.ActiveInHierarchy)
             {
                 RefreshLayout(canvas.Transform);
             }

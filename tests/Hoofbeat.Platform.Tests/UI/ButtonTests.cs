@@ -100,6 +100,15 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void Buttons_work_while_the_game_is_paused()
+    {
+        using var scene = new TwoButtons();
+        scene.Host.Clock.TimeScale = 0f;
+        scene.Host.Press("Canvas/Panel/B");
+        Assert.Equal(1, scene.ClicksB);
+    }
+
+    [Fact]
     public void Host_press_on_an_element_outside_the_window_is_refused()
     {
         using var scene = new TwoButtons();

@@ -167,6 +167,21 @@ public sealed class SliderTests
         Assert.Equal(SelectableState.Normal, scene.Slider.State);
     }
 
+    [Fact]
+    public void A_slider_made_at_run_time_tints_its_handle()
+    {
+        using var host = UiKit.Host(1920, 1080, () => UiKit.Canvas());
+        var track = UiKit.Image(host.FindComponent<Canvas>()!, "Track", 0, 0, 400, 40);
+        var slider = track.SceneObject.AddComponent<Slider>();
+        Assert.Same(track, slider.TargetGraphic);
+        var handle = new SceneObject("Handle", track.Transform).AddComponent<Image>();
+        slider.HandleRect = handle.RectTransform;
+        Assert.Same(handle, slider.TargetGraphic);
+        slider.Interactable = false;
+        UiKit.AssertColor(ColorTint.Default.Disabled, host.DrawList().Single(i => i.Element == handle).Color);
+        UiKit.AssertColor(Color.White, host.DrawList().Single(i => i.Element == track).Color);
+    }
+
     /// <summary>A settings-panel slider: background, fill area with fill, handle area with a 20 px handle.</summary>
     private sealed class VolumeSlider : IDisposable
     {
