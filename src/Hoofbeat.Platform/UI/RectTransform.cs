@@ -14,9 +14,12 @@ namespace Hoofbeat.Platform;
 /// <para>
 /// The object's <see cref="Transform"/> carries the result: its local position is the pivot's place
 /// in the parent (relative to the parent's pivot) and its local scale scales the element and its
-/// children about the pivot. Moving the transform (a position tween, a drifting label) moves the
-/// element; the anchored position follows. World positions of UI objects under a root canvas are
-/// window pixels with y up. Rotation is not applied to UI rectangles.
+/// children about the pivot. Moving the transform once the element has been laid out (a position
+/// tween, a drifting label) moves the element; the anchored position follows. World positions of UI
+/// objects under a root canvas are reference pixels, y up, from the window's bottom left, so that
+/// one element can be sent to another's position at any window size. Re-parenting keeps the anchored
+/// layout (a template copied under a canvas sits where its anchors say, not where the copy was
+/// made). Rotation is not applied to UI rectangles.
 /// </para>
 /// <para>
 /// The layout parent is the nearest ancestor with a rect transform; objects in between without one
@@ -39,6 +42,7 @@ public sealed class RectTransform : Component
     private Vector2 _writtenLocal;
     private Vector2 _anchorReference;
     private RectTransform? _layoutParent;
+    private Transform? _parentSeen;
     private Canvas? _canvas;
     private Vector2 _size;
     private Vector2 _localMin;
@@ -212,16 +216,17 @@ public sealed class RectTransform : Component
             _localMin = -_size * 0.5f;
             _toScreenScale = new Vector2(scale);
             _toScreenOffset = screen * 0.5f;
+            // The canvas's transform sits at its centre in reference pixels and stays unscaled, so that
+            // world units under it are reference pixels whatever the window.
             var local = Transform.LocalPosition;
-            var wantPosition = new Vector3(_toScreenOffset, local.Z);
+            var wantPosition = new Vector3(_size * 0.5f, local.Z);
             if (local != wantPosition)
             {
                 Transform.LocalPosition = wantPosition;
             }
-            var wantScale = new Vector3(scale, scale, 1f);
-            if (Transform.LocalScale != wantScale)
+            if (Transform.LocalScale != Vector3.One)
             {
-                Transform.LocalScale = wantScale;
+                Transform.LocalScale = Vector3.One;
             }
         }
         else
@@ -251,7 +256,8 @@ public sealed class RectTransform : Component
             var anchorReference = anchorLow + (anchorHigh - anchorLow) * _pivot;
 
             var local = Transform.LocalPosition;
-            if (_hasLayout && (local.X != _writtenLocal.X || local.Y != _writtenLocal.Y))
+            var reparented = !ReferenceEquals(Transform.Parent, _parentSeen);
+            if (_hasLayout && !reparented && (local.X != _writtenLocal.X || local.Y != _writtenLocal.Y))
             {
                 // Someone moved the transform since the last layout: that move is the new position.
                 _anchoredPosition = new Vector2(local.X, local.Y) - _anchorReference;
@@ -272,6 +278,7 @@ public sealed class RectTransform : Component
         var max = Vector2.Max(a, b);
         // Layout is y-up; the window's pixels grow downwards.
         _screenRect = new RectF(min.X, screen.Y - max.Y, max.X - min.X, max.Y - min.Y);
+        _parentSeen = Transform.Parent;
         _layoutStamp = UiLayout.Version;
         _transformVersion = Transform.Version;
     }

@@ -103,10 +103,11 @@ public sealed class CanvasLayoutTests
             box.SetCenteredSize(300, 150);
         });
         host.Frame();
-        // World positions of UI objects are window pixels with y up: the centre of a 1280x720 window.
-        Assert.Equal(new Vector3(640, 360, 0), box.Transform.Position);
+        // World positions of UI objects are reference pixels with y up: the canvas centre at any window size.
+        Assert.Equal(new Vector3(960, 540, 0), box.Transform.Position);
+        Assert.Equal(Vector3.One, box.Transform.LossyScale);
 
-        box.Transform.Position = new Vector3(740, 300, 0);
+        box.Transform.Position = new Vector3(1110, 450, 0); // 150 right and 90 down, in reference pixels
         UiKit.AssertRect(new RectF(640, 370, 200, 100), box.GetScreenRect());
         Assert.Equal(150f, box.AnchoredPosition.X, 3);
         Assert.Equal(-90f, box.AnchoredPosition.Y, 3);
@@ -114,6 +115,45 @@ public sealed class CanvasLayoutTests
         box.Transform.Position = new Vector3(0, 0, 0);
         box.AnchoredPosition = new Vector2(0, 30);
         UiKit.AssertRect(new RectF(540, 290, 200, 100), box.GetScreenRect());
+    }
+
+    [Fact]
+    public void A_label_drifting_up_in_world_units_moves_the_same_share_of_the_screen_at_any_size()
+    {
+        var rises = new List<float>();
+        foreach (var (w, h) in new[] { (1920, 1080), (1280, 720) })
+        {
+            RectTransform label = null!;
+            using var host = UiKit.Host(w, h, () =>
+            {
+                label = new SceneObject("Plus", UiKit.Canvas().Transform).AddComponent<RectTransform>();
+                label.SetCenteredSize(100, 40);
+            });
+            host.Frame();
+            var before = label.GetScreenRect().Y;
+            label.Transform.Translate(new Vector3(0, 108, 0), Space.World);
+            rises.Add((before - label.GetScreenRect().Y) / h);
+        }
+        Assert.Equal(0.1f, rises[0], 4);
+        Assert.Equal(0.1f, rises[1], 4);
+    }
+
+    [Fact]
+    public void A_template_copied_under_a_canvas_sits_where_its_anchors_say()
+    {
+        var popup = new ObjectTemplate("Popup", root =>
+        {
+            var image = root.AddComponent<Image>();
+            image.RectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-50, 50), new Vector2(300, 100));
+        });
+        Canvas canvas = null!;
+        using var host = UiKit.Host(1280, 720, () => canvas = UiKit.Canvas());
+        host.Frame();
+        var copy = SceneObject.Instantiate(popup, new Vector3(5, 5, 0), Quaternion.Identity, canvas.Transform);
+        var rect = copy.GetComponent<RectTransform>()!;
+        Assert.Equal(Vector3.One, copy.Transform.LocalScale);
+        UiKit.AssertRect(new RectF(1280 - 350 * 2f / 3f, 720 - 150 * 2f / 3f, 200, 66.667f), rect.GetScreenRect());
+        Assert.Same(canvas, rect.Canvas);
     }
 
     [Fact]
@@ -158,9 +198,11 @@ public sealed class CanvasLayoutTests
         });
         UiKit.AssertRect(new RectF(100, 100, 50, 50), item.GetScreenRect());
 
-        item.Transform.SetParent(right.Transform, worldPositionStays: false);
-        item.AnchoredPosition = new Vector2(100, -100);
+        // Re-parented, it keeps its anchored layout in the new parent.
+        item.Transform.SetParent(right.Transform, worldPositionStays: true);
         UiKit.AssertRect(new RectF(1060, 100, 50, 50), item.GetScreenRect());
+        item.AnchoredPosition = new Vector2(200, -100);
+        UiKit.AssertRect(new RectF(1160, 100, 50, 50), item.GetScreenRect());
     }
 
     [Fact]
