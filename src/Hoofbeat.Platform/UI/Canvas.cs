@@ -9,7 +9,8 @@ namespace Hoofbeat.Platform;
 /// narrower one (4:3) less, so elements anchored to the left or right edges stay at those edges and
 /// centred elements stay centred. Canvases with a higher <see cref="SortingOrder"/> draw on top and
 /// take the pointer first; equal orders go by creation. A canvas inside another canvas lays out
-/// like a panel of its parent and has no order of its own.
+/// like a panel of its parent and has no order of its own. Put root canvases on root objects: the
+/// canvas places its own transform (at its centre, in reference pixels, unscaled).
 /// </summary>
 public sealed class Canvas : Component
 {

@@ -116,11 +116,17 @@ public abstract class Selectable : Component, IScreenPressable
 
     protected internal override void OnBecameInactive()
     {
+        // A press on a control that went away is void, even if it comes back before the release.
         IsPointerDown = false;
         IsPointerInside = false;
+        Host.GetSystem<UiSystem>()?.Forget(this);
     }
 
-    protected internal override void OnDestroyed() => Link(null);
+    protected internal override void OnDestroyed()
+    {
+        Host.GetSystem<UiSystem>()?.Forget(this);
+        Link(null);
+    }
 
     // Pointer events from the UI system: the press went down on this control (only when usable), the
     // pointer is still held after a press on it, and the release.

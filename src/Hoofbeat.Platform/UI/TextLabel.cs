@@ -15,8 +15,6 @@ public sealed class TextLabel : Graphic
     private string _text = string.Empty;
     private string _plainText = string.Empty;
     private float _fontSize = 36f;
-    private TextAlignment _alignment = TextAlignment.TopLeft;
-    private bool _wrap = true;
     private bool _runsValid = true;
     private int _textVersion;
 
@@ -62,18 +60,10 @@ public sealed class TextLabel : Graphic
         }
     }
 
-    public TextAlignment Alignment
-    {
-        get => _alignment;
-        set => _alignment = value;
-    }
+    public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;
 
     /// <summary>Break lines that are wider than the rectangle (at blanks where possible).</summary>
-    public bool Wrap
-    {
-        get => _wrap;
-        set => _wrap = value;
-    }
+    public bool Wrap { get; set; } = true;
 
     /// <summary>The text split at its colour tags.</summary>
     public IReadOnlyList<TextRun> Runs
@@ -105,14 +95,14 @@ public sealed class TextLabel : Graphic
         EnsureRuns();
         var box = RectTransform.Size;
         if (_layoutTextVersion != _textVersion || _layoutBox != box || _layoutFontSize != _fontSize
-            || _layoutAlignment != _alignment || _layoutWrap != _wrap || !ReferenceEquals(_layoutMeasurer, measurer))
+            || _layoutAlignment != Alignment || _layoutWrap != Wrap || !ReferenceEquals(_layoutMeasurer, measurer))
         {
-            _layout.Build(_plainText, _runs, box, _fontSize, _alignment, _wrap, measurer);
+            _layout.Build(_plainText, _runs, box, _fontSize, Alignment, Wrap, measurer);
             _layoutTextVersion = _textVersion;
             _layoutBox = box;
             _layoutFontSize = _fontSize;
-            _layoutAlignment = _alignment;
-            _layoutWrap = _wrap;
+            _layoutAlignment = Alignment;
+            _layoutWrap = Wrap;
             _layoutMeasurer = measurer;
         }
         return _layout;

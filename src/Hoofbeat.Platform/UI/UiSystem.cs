@@ -86,6 +86,19 @@ public sealed class UiSystem : EngineSystem, IPointerOverUi
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>Drops a control that went inactive from the pointer's state.</summary>
+    internal void Forget(Selectable control)
+    {
+        if (ReferenceEquals(_pressed, control))
+        {
+            _pressed = null;
+        }
+        if (ReferenceEquals(_hovered, control))
+        {
+            _hovered = null;
+        }
+    }
+
     protected internal override void AfterInput()
     {
         var input = Host.InputState;

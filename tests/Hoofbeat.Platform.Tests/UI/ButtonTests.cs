@@ -53,6 +53,7 @@ public sealed class ButtonTests
     [InlineData("made not interactable", 0)]
     [InlineData("switched off", 0)]
     [InlineData("hidden", 0)]
+    [InlineData("hidden and shown again", 0)]
     [InlineData("covered", 0)]
     [InlineData("nothing", 1)]
     public void A_button_that_changes_between_press_and_release_does_not_click(string change, int clicks)
@@ -65,6 +66,7 @@ public sealed class ButtonTests
             case "made not interactable": scene.A.Interactable = false; break;
             case "switched off": scene.A.Enabled = false; break;
             case "hidden": scene.A.SceneObject.SetActive(false); break;
+            case "hidden and shown again": scene.A.SceneObject.SetActive(false); scene.A.SceneObject.SetActive(true); break;
             case "covered": UiKit.Image(scene.Canvas, "Cover", 0, 0, 1920, 1080); break;
         }
         scene.Host.Input.PointerUp();
