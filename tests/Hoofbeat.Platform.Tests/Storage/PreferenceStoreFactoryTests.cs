@@ -113,6 +113,8 @@ public sealed class PreferenceStoreFactoryTests : IDisposable
             {
                 data.Add("read-only directory");
                 data.Add("missing folder inside a read-only directory");
+                data.Add("saved store in a read-only directory");
+                data.Add("read-only store file");
             }
             return data;
         }
@@ -124,6 +126,8 @@ public sealed class PreferenceStoreFactoryTests : IDisposable
     {
         var dataDirectory = MakeUnwritable(location);
         var before = Snapshot();
+        var savedFile = Path.Combine(dataDirectory, PreferenceStoreFactory.FileName);
+        var saved = File.Exists(savedFile) ? File.ReadAllBytes(savedFile) : null;
 
         using (var store = PreferenceStoreFactory.Open(dataDirectory, _log))
         {
@@ -131,12 +135,17 @@ public sealed class PreferenceStoreFactoryTests : IDisposable
             Assert.False(store.IsPersistent);
             Assert.NotNull(store.Notice);
             Assert.Equal(1, _log.Count(LogKind.Error));
+            Assert.False(_log.Contains("unusable"), "an unwritable file is not a damaged one");
 
             Assert.Equal(2, store.GetInt("GApple", 2));
             store.SetInt("GApple", 3);
             Assert.Equal(3, store.GetInt("GApple", 2));
         }
         Assert.Equal(before, Snapshot());
+        if (saved is not null)
+        {
+            Assert.Equal(saved, File.ReadAllBytes(savedFile));
+        }
     }
 
     private string MakeUnwritable(string location)
@@ -151,22 +160,38 @@ public sealed class PreferenceStoreFactoryTests : IDisposable
                 return _dir.Path;
             case "read-only directory":
             case "missing folder inside a read-only directory":
-                var readOnly = _dir.File("read-only");
-                Directory.CreateDirectory(readOnly);
+            case "saved store in a read-only directory":
+            case "read-only store file":
                 if (OperatingSystem.IsWindows())
                 {
                     throw new PlatformNotSupportedException();
                 }
+                var readOnly = _dir.File("read-only");
+                Directory.CreateDirectory(readOnly);
+                if (location is "saved store in a read-only directory" or "read-only store file")
+                {
+                    File.WriteAllBytes(Path.Combine(readOnly, PreferenceStoreFactory.FileName), StoreFiles.HealthyFileBytes(5));
+                }
+                if (location == "read-only store file")
+                {
+                    File.SetUnixFileMode(Path.Combine(readOnly, PreferenceStoreFactory.FileName), UnixFileMode.UserRead);
+                    return readOnly;
+                }
                 File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-                return location == "read-only directory" ? readOnly : Path.Combine(readOnly, "data");
+                return location == "missing folder inside a read-only directory" ? Path.Combine(readOnly, "data") : readOnly;
             default:
                 throw new ArgumentOutOfRangeException(nameof(location), location, null);
         }
     }
 
-    /// <summary>Every path under the test directory, to show an unwritable location is left as it was.</summary>
+    /// <summary>
+    /// Every path under the test directory, to show an unwritable location is left as it was.
+    /// Reading a saved file may add the empty log and index files SQLite reads through; those hold no data.
+    /// </summary>
     private string Snapshot() =>
-        string.Join("\n", Directory.GetFileSystemEntries(_dir.Path, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
+        string.Join("\n", Directory.GetFileSystemEntries(_dir.Path, "*", SearchOption.AllDirectories)
+            .Where(path => !path.EndsWith("-wal", StringComparison.Ordinal) && !path.EndsWith("-shm", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal));
 
     /// <summary>False when running with rights that ignore file modes (as root), where a read-only folder is still writable.</summary>
     private static bool PermissionsAreEnforced()
