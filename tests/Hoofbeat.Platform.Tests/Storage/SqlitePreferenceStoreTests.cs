@@ -191,6 +191,32 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Row_whose_value_does_not_fit_its_kind_reads_as_the_default_with_a_warning()
+    {
+        Open().Dispose();
+        using (var connection = StoreFiles.OpenRaw(_dir.StoreFile))
+        {
+            StoreFiles.Execute(connection,
+                "INSERT INTO prefs VALUES ('too-big', 'int', 10000000000), ('text', 'int', 'abc'), ('blob', 'float', x'01'), ('fine', 'int', 5)");
+        }
+
+        using (var store = Open())
+        {
+            Assert.Equal(-1, store.GetInt("too-big", -1));
+            Assert.Equal(-1, store.GetInt("text", -1));
+            Assert.Equal(-1f, store.GetFloat("blob", -1f));
+            Assert.Equal(5, store.GetInt("fine", -1));
+            Assert.Equal(3, _log.Count(LogKind.Warning));
+            Assert.Null(store.Notice);
+            store.SetInt("too-big", 7);
+        }
+        using var reopened = Open();
+        Assert.Equal(7, reopened.GetInt("too-big", -1));
+        // The rewritten row is valid now; the two left as they were warn again.
+        Assert.Equal(3 + 2, _log.Count(LogKind.Warning));
+    }
+
+    [Fact]
     public void Use_after_dispose_is_an_error()
     {
         var store = Open();
