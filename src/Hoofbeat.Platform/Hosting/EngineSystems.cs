@@ -5,5 +5,7 @@ public sealed partial class GameHost
     // Every engine facility that takes part in the frame is listed here, once.
     partial void AddEngineSystems()
     {
+        AddSystem(new AnimatorSystem());
+        AddSystem(new AudioSystem(Options.AudioMixer ?? new RecordingAudioMixer()));
     }
 }
