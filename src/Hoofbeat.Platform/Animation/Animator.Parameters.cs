@@ -78,7 +78,7 @@ public sealed partial class Animator
         {
             if (FirstWarning(AnimatorWarning.Parameter, name))
             {
-                Host.Log.Warning($"Animator on {SceneObject.Path}: parameter '{name}' is a {parameter.Type}, not a {type}; ignored");
+                Host.Log.Warning($"Animator on {SceneObject.Path}: parameter '{name}' is of type {parameter.Type}, not {type}; ignored");
             }
             return null;
         }

@@ -202,9 +202,10 @@ public sealed partial class Animator
         long firstPass = 0, lastPass = 0;
         if (state.Loops)
         {
-            firstPass = (long)Math.Floor(from);
+            // An event at the very end of a pass (time 1) falls at the start of the next one.
+            firstPass = Math.Max(0L, (long)Math.Floor(from) - 1);
             lastPass = (long)Math.Floor(to);
-            firstPass = Math.Max(firstPass, lastPass - MaxPassesPerStep + 1);
+            firstPass = Math.Max(firstPass, lastPass - MaxPassesPerStep);
         }
         var epoch = layer.Epoch;
         var version = _controllerVersion;

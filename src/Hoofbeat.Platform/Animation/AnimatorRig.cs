@@ -149,13 +149,11 @@ internal sealed class AnimatorRig
     // Unchanged values are not written, so a still pose does not dirty the transforms every frame.
     private static void WriteRotation(Transform bone, Quaternion? value)
     {
-        if (value is { } q)
+        // Within a millionth per component the rotation reads the same (and renormalising would
+        // otherwise make every write look new).
+        if (value is { } q && !Near(bone.LocalRotation, q))
         {
-            q = Quaternion.Normalize(q);
-            if (bone.LocalRotation != q)
-            {
-                bone.LocalRotation = q;
-            }
+            bone.LocalRotation = q;
         }
     }
 
@@ -173,6 +171,12 @@ internal sealed class AnimatorRig
         {
             bone.LocalScale = s;
         }
+    }
+
+    private static bool Near(Quaternion a, Quaternion b)
+    {
+        const float e = 1e-6f;
+        return MathF.Abs(a.X - b.X) < e && MathF.Abs(a.Y - b.Y) < e && MathF.Abs(a.Z - b.Z) < e && MathF.Abs(a.W - b.W) < e;
     }
 
     private static Transform? FindDepthFirst(Transform t, string name)
