@@ -71,6 +71,15 @@ public sealed partial class Animator : Component
     public void Rebind()
     {
         Rig.Clear();
+        foreach (var layer in _layers)
+        {
+            // Poses kept from before refer to the old bindings.
+            layer.OutputValid = false;
+            if (layer.From == FadeSource.Snapshot)
+            {
+                layer.EndFade();
+            }
+        }
         _poseDirty = true;
     }
 

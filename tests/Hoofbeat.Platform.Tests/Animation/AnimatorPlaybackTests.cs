@@ -110,6 +110,26 @@ public sealed class AnimatorPlaybackTests
     }
 
     [Fact]
+    public void Rebinding_finds_the_bones_again_after_the_rig_is_rebuilt()
+    {
+        var (host, animator) = Start(Neck());
+        using var _ = host;
+        animator.Play("Walk");
+        host.Frame(Dt);
+        animator.CrossFade("Back", 0.5f);
+        host.Frame(Dt);
+        animator.CrossFade("Walk", 0.5f); // fading on from a held pose
+
+        SceneObject.Destroy(host.Require("Horse/Body"));
+        var body = new SceneObject("Body", host.Require("Horse").Transform);
+        var neck = new SceneObject("Neck", body.Transform).Transform;
+        animator.Rebind();
+        Frames(host, 5);
+        Assert.Equal(90f, Yaw(neck), 3);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Kind != LogKind.Plain);
+    }
+
+    [Fact]
     public void Layers_are_found_by_name_and_override_the_base_by_their_weight_on_the_bones_they_set()
     {
         var c = Neck();
