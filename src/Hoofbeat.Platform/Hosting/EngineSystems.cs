@@ -7,5 +7,7 @@ public sealed partial class GameHost
     {
         AddSystem(new TweenRunner());
         AddSystem(new UiSystem());
+        AddSystem(new AnimatorSystem());
+        AddSystem(new AudioSystem(Options.AudioMixer ?? new RecordingAudioMixer()));
     }
 }
