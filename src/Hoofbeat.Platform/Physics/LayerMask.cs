@@ -14,14 +14,13 @@ public readonly record struct LayerMask(int Value)
 
     public static LayerMask None => new(NoLayers);
 
-    /// <summary>The mask holding exactly the given layers (each 0 to 31).</summary>
-    public static LayerMask Of(params int[] layers)
+    /// <summary>The mask holding exactly the given layers (each 0 to 31); allocates nothing, so it may be called per frame.</summary>
+    public static LayerMask Of(params ReadOnlySpan<int> layers)
     {
-        ArgumentNullException.ThrowIfNull(layers);
         var value = 0;
-        foreach (var layer in layers)
+        for (var i = 0; i < layers.Length; i++)
         {
-            value |= Bit(layer);
+            value |= Bit(layers[i]);
         }
         return new LayerMask(value);
     }
