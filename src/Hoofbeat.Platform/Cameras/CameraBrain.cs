@@ -20,6 +20,7 @@ public sealed class CameraBrain : Component
     public const float DefaultBlendTime = 0.6f;
 
     private float _blendTime = DefaultBlendTime;
+    private Ease _blendEase = Ease.InOutCubic;
     private VirtualCameraSystem? _system;
     private bool _hadLive;
     private float _elapsed;
@@ -41,7 +42,19 @@ public sealed class CameraBrain : Component
         }
     }
 
-    public Ease BlendEase { get; set; } = Ease.InOutCubic;
+    /// <summary>Shape of a blend over its time (an even ease in and out by default).</summary>
+    public Ease BlendEase
+    {
+        get => _blendEase;
+        set
+        {
+            if (!Enum.IsDefined(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Unknown ease.");
+            }
+            _blendEase = value;
+        }
+    }
 
     /// <summary>Blends count real time (the default) rather than scaled game time.</summary>
     public bool IgnoreTimeScale { get; set; } = true;
@@ -88,7 +101,7 @@ public sealed class CameraBrain : Component
         }
         if (IsBlending)
         {
-            var t = Easing.Evaluate(BlendEase, _elapsed / _blendTime);
+            var t = Easing.Evaluate(_blendEase, _elapsed / _blendTime);
             targetPosition = Vector3.Lerp(_fromPosition, targetPosition, t);
             targetRotation = Rotation.Slerp(_fromRotation, targetRotation, t);
             targetFieldOfView = _fromFieldOfView + (targetFieldOfView - _fromFieldOfView) * t;

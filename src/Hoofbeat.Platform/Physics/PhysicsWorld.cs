@@ -45,8 +45,8 @@ public sealed class PhysicsWorld : EngineSystem
         set
         {
             _ground = value;
-            var world = Host.World;
-            _groundScene = world.TargetScene ?? world.ActiveScene;
+            var world = Host?.World;
+            _groundScene = world is null ? null : world.TargetScene ?? world.ActiveScene;
         }
     }
 
