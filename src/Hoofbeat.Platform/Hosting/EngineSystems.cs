@@ -9,5 +9,7 @@ public sealed partial class GameHost
         AddSystem(new UiSystem());
         AddSystem(new AnimatorSystem());
         AddSystem(new AudioSystem(Options.AudioMixer ?? new RecordingAudioMixer()));
+        AddSystem(new PhysicsWorld());
+        AddSystem(new VirtualCameraSystem());
     }
 }
