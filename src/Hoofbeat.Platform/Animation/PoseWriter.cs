@@ -32,7 +32,7 @@ public sealed class PoseWriter
     }
 
     /// <summary>Sets the bone's local rotation from Euler angles in degrees.</summary>
-    public void SetEuler(string bone, Vector3 localEulerDegrees) => SetRotation(bone, Rotation3.Euler(localEulerDegrees));
+    public void SetEuler(string bone, Vector3 localEulerDegrees) => SetRotation(bone, Rotation.Euler(localEulerDegrees));
 
     /// <summary>The bone's rest rotation turned by Euler angles (degrees) about its own axes.</summary>
     public void Rotate(string bone, Vector3 eulerDegrees)
@@ -40,7 +40,7 @@ public sealed class PoseWriter
         var slot = Slot(bone);
         if (slot >= 0)
         {
-            Target.SetRotation(slot, _animator.Rig.RestRotation(slot) * Rotation3.Euler(eulerDegrees));
+            Target.SetRotation(slot, _animator.Rig.RestRotation(slot) * Rotation.Euler(eulerDegrees));
         }
     }
 
