@@ -6,5 +6,6 @@ public sealed partial class GameHost
     partial void AddEngineSystems()
     {
         AddSystem(new TweenRunner());
+        AddSystem(new NavigationSystem());
     }
 }
