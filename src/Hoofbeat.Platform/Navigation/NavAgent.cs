@@ -179,7 +179,7 @@ public sealed class NavAgent : Component
             var corner = _corners[_cornerIndex];
             var delta = new Vector2(corner.X - position.X, corner.Z - position.Z);
             var distance = delta.Length();
-            if (distance <= move)
+            if (distance <= move + VectorX.EqualityTolerance)
             {
                 position.X = corner.X;
                 position.Z = corner.Z;
