@@ -7,5 +7,6 @@ public sealed partial class GameHost
     {
         AddSystem(new TweenRunner());
         AddSystem(new NavigationSystem());
+        AddSystem(new ParticleSystemRunner());
     }
 }
