@@ -20,8 +20,8 @@ internal sealed class GridPathfinder
     private readonly int[] _parent;
     private readonly int[] _seen;
     private readonly int[] _closed;
-    private readonly List<int> _cells = new(64);
-    private readonly List<Vector3> _nodes = new(64);
+    private readonly List<int> _cells = new(256);
+    private readonly List<Vector3> _nodes = new(256);
     private int _search;
 
     public GridPathfinder(NavigationGrid grid)

@@ -14,7 +14,7 @@ public sealed class NavAgent : Component
 {
     private const float ArriveTolerance = 1e-4f;
 
-    private readonly List<Vector3> _corners = new(16);
+    private readonly List<Vector3> _corners = new(32);
     private int _cornerIndex;
     private Vector3 _destination;
     private Vector3 _plannedDestination;
