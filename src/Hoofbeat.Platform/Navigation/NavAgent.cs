@@ -200,7 +200,7 @@ public sealed class NavAgent : Component
         }
         if (_grid?.GroundHeight is not null)
         {
-            position.Y = _grid.SampleHeight(position.X, position.Z, position.Y) + BaseOffset;
+            position.Y = _grid.SampleHeight(position.X, position.Z, position.Y - BaseOffset) + BaseOffset;
         }
         Transform.Position = position;
         _lastPosition = position;

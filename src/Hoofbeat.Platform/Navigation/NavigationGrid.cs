@@ -64,7 +64,10 @@ public sealed class NavigationGrid
 
     public int CellCount => Width * Depth;
 
-    /// <summary>Height of the ground at (x, z); without it paths keep the height of the walker.</summary>
+    /// <summary>
+    /// Height of the ground at (x, z) (a physics ground's HeightAt fits); without it paths keep the
+    /// height of the walker.
+    /// </summary>
     public Func<float, float, float>? GroundHeight { get; set; }
 
     /// <summary>Bumped whenever a cell changes between walkable and blocked; paths planned before are stale.</summary>
@@ -95,7 +98,16 @@ public sealed class NavigationGrid
         return new Vector3(cx, SampleHeight(cx, cz, 0f), cz);
     }
 
-    public float SampleHeight(float x, float z, float fallback) => GroundHeight is null ? fallback : GroundHeight(x, z);
+    /// <summary>The ground height at (x, z); <paramref name="fallback"/> without a ground or where it gives no finite height.</summary>
+    public float SampleHeight(float x, float z, float fallback)
+    {
+        if (GroundHeight is null)
+        {
+            return fallback;
+        }
+        var height = GroundHeight(x, z);
+        return float.IsFinite(height) ? height : fallback;
+    }
 
     /// <summary>Marks one cell; painting cells by hand suits terrain features that are not obstacles.</summary>
     public void SetWalkable(int x, int z, bool walkable)

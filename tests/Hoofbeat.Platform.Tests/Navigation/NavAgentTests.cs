@@ -279,6 +279,23 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void Where_the_ground_gives_no_height_an_agent_keeps_its_own()
+    {
+        using var host = Field(area =>
+        {
+            // A physics ground with a hole: no finite height east of x 5.
+            area.GroundHeight = new GroundFunction((x, z) => x < 5f ? 1f : float.NaN).HeightAt;
+            Agent("Wolf", new Vector3(2f, 0f, 1f));
+        }, wall: false);
+        var agent = AgentOf(host, "Wolf");
+        agent.Destination = new Vector3(12f, 0f, 1f);
+
+        host.Advance(3);
+
+        MathAssert.Near(new Vector3(12f, 1f, 1f), agent.Transform.Position, 1e-3f);
+    }
+
+    [Fact]
     public void Without_a_navigation_area_an_agent_walks_straight_and_says_so_once()
     {
         using var host = TestHost.Started(_ => Agent("Stray", new Vector3(0f, 0f, 0f)));

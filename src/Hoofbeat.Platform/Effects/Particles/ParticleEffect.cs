@@ -40,7 +40,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Run on real time, so the effect goes on while the game is slowed or paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
-    /// <summary>Seed of this effect's random numbers; by default one is derived from the host's seed.</summary>
+    /// <summary>Seed of this effect's random numbers, read when first needed; by default one is derived from the host's seed.</summary>
     public int? Seed { get; set; }
 
     /// <summary>
