@@ -46,6 +46,9 @@ public sealed partial class Menu_UIManager : Component
     /// <summary>Seconds between two steps of the coin count.</summary>
     public readonly float moneyChangeSpeed = 0.01f;
 
+    /// <summary>The paths of the menu scene walked by the wandering horse; the controller itself does not use them.</summary>
+    public List<WaypointPath> _paths = new();
+
     private bool _showroomWired;
 
     protected override void OnCreated()

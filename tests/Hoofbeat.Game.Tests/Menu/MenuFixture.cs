@@ -1,0 +1,57 @@
+using Hoofbeat.Game.Menu;
+using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Scenes.Menu;
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.Game.Tests.Menu;
+
+/// <summary>A headless run of the menu scene on an in-memory store, optionally seeded before the menu opens.</summary>
+public sealed class MenuFixture : IDisposable
+{
+    private MenuFixture(GameHost host)
+    {
+        Host = host;
+    }
+
+    public GameHost Host { get; }
+
+    public Menu_UIManager Menu => Menu_UIManager.ins ?? throw new InvalidOperationException("The menu controller is not set.");
+
+    /// <summary>Opens the menu after <paramref name="seed"/> has written the store, and runs its first frame.</summary>
+    public static MenuFixture Start(Action? seed = null)
+    {
+        var host = GameHost.CreateHeadless(new HostOptions { RandomSeed = 11 });
+        try
+        {
+            GameScenes.Register(host);
+            seed?.Invoke();
+            host.Start(MenuScene.Name);
+            host.Frame();
+            return new MenuFixture(host);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    public SceneObject Find(string path) => Host.Require(path);
+
+    public void Press(string path) => Host.Press(path);
+
+    public bool Shown(string path) => Find(path).ActiveInHierarchy;
+
+    /// <summary>Presses Esc for one frame.</summary>
+    public void Escape()
+    {
+        Host.Input.Key(Key.Escape);
+        Host.Frame();
+    }
+
+    public int Clicks => Host.Audio.Played.Count(p => p.Clip.Name == "Click");
+
+    public List<string> Errors() => Host.Log.Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text).ToList();
+
+    public void Dispose() => Host.Dispose();
+}
