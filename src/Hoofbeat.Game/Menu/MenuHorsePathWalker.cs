@@ -70,7 +70,11 @@ public sealed class MenuHorsePathWalker : WaypointMover
         randomizeNo();
         SetPath(paths[randompointprevious], startNow: false);
         Speed = WalkSpeed;
+        // Starting a path faces its second point at once; the horse keeps its heading instead and
+        // turns onto the path as it walks off, rather than spinning on the spot in one frame.
+        var heading = Transform.Rotation;
         StartFromBeginning();
+        Transform.Rotation = heading;
     }
 
     /// <summary>

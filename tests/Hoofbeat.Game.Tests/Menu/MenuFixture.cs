@@ -18,7 +18,7 @@ public sealed class MenuFixture : IDisposable
     public Menu_UIManager Menu => Menu_UIManager.ins ?? throw new InvalidOperationException("The menu controller is not set.");
 
     /// <summary>Opens the menu after <paramref name="seed"/> has written the store, and runs its first frame.</summary>
-    public static MenuFixture Start(Action? seed = null)
+    public static MenuFixture Start(Action? seed = null, Action<GameHost>? beforeFirstFrame = null)
     {
         var host = GameHost.CreateHeadless(new HostOptions { RandomSeed = 11 });
         try
@@ -26,6 +26,7 @@ public sealed class MenuFixture : IDisposable
             GameScenes.Register(host);
             seed?.Invoke();
             host.Start(MenuScene.Name);
+            beforeFirstFrame?.Invoke(host);
             host.Frame();
             return new MenuFixture(host);
         }
@@ -52,6 +53,20 @@ public sealed class MenuFixture : IDisposable
     public int Clicks => Host.Audio.Played.Count(p => p.Clip.Name == "Click");
 
     public List<string> Errors() => Host.Log.Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text).ToList();
+
+    /// <summary>Home → play → stable care.</summary>
+    public void OpenCareGrid()
+    {
+        Press(MenuScene.Paths.Play);
+        Press(MenuScene.Paths.StableCare);
+    }
+
+    /// <summary>Home → play → valley missions.</summary>
+    public void OpenMissionList()
+    {
+        Press(MenuScene.Paths.Play);
+        Press(MenuScene.Paths.ValleyMissions);
+    }
 
     public void Dispose() => Host.Dispose();
 }
