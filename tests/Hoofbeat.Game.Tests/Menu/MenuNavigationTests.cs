@@ -92,6 +92,15 @@ public sealed class MenuNavigationTests
         Assert.Equal(clicks + 4, run.Clicks);
     }
 
+    [Fact]
+    public void Quit_asks_the_run_to_end()
+    {
+        using var run = MenuFixture.Start();
+        Assert.False(run.Host.QuitRequested);
+        run.Press(MenuScene.Paths.Quit);
+        Assert.True(run.Host.QuitRequested);
+    }
+
     private static void AssertOnly(MenuFixture run, string screen)
     {
         foreach (var s in Screens)

@@ -10,7 +10,7 @@ namespace Hoofbeat.Game.Scenes.Menu;
 /// </summary>
 internal static class MenuInvariants
 {
-    public static void Check(Menu_UIManager menu, MenuParts parts)
+    public static void Check(Menu_UIManager menu, HorseSelection wanderer)
     {
         var where = menu.SceneObject.Path + " (Menu_UIManager)";
         Require(menu.amountTxt, where, nameof(menu.amountTxt));
@@ -79,14 +79,14 @@ internal static class MenuInvariants
         Require(menu.BackFromPlayerSelection, where, nameof(menu.BackFromPlayerSelection));
         Require(menu.playButton, where, nameof(menu.playButton));
 
-        CheckWanderer(menu, parts);
+        CheckWanderer(menu, wanderer);
     }
 
-    private static void CheckWanderer(Menu_UIManager menu, MenuParts parts)
+    private static void CheckWanderer(Menu_UIManager menu, HorseSelection dress)
     {
         var where = menu.SceneObject.Path + " (Menu_UIManager)";
         That(menu._paths.Count >= 2, where, nameof(menu._paths), "needs at least two paths, so that the horse can always walk one it did not walk last");
-        var horse = parts.WanderingHorse.Transform.Position;
+        var horse = dress.Transform.Position;
         for (var i = 0; i < menu._paths.Count; i++)
         {
             var path = menu._paths[i];
@@ -96,7 +96,6 @@ internal static class MenuInvariants
             That(Vector3.Distance(path.GetPoint(0).Position, horse) < 0.01f && Vector3.Distance(path.GetPoint(path.Count - 1).Position, horse) < 0.01f,
                 where, name, "must start and end at the wandering horse's drinking spot");
         }
-        var dress = parts.WanderingHorse;
         var horseWhere = dress.SceneObject.Path + " (HorseSelection)";
         AtLeast(dress.bodyMaterials.Count, 5, horseWhere, nameof(dress.bodyMaterials));
         AtLeast(dress.muneMaterials.Count, 5, horseWhere, nameof(dress.muneMaterials));

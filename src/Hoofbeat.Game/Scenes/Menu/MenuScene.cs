@@ -60,7 +60,7 @@ public static class MenuScene
         var menu = BuildController(parts);
         WireScreens(parts, menu);
         BuildKeys(parts);
-        MenuInvariants.Check(menu, parts);
+        MenuInvariants.Check(menu, parts.WanderingHorse);
     }
 
     private static void BuildSound()
@@ -168,6 +168,7 @@ public static class MenuScene
             parts.SpotButtons[i].OnClick.AddListener(() => drag.MoveToPosition(spot));
         }
         parts.Quit.OnClick.AddListener(menu.PlayClickSound);
+        parts.Quit.OnClick.AddListener(() => menu.Host.RequestQuit());
     }
 
     private static void BuildKeys(MenuParts parts)
