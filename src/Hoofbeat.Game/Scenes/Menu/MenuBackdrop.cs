@@ -12,8 +12,8 @@ namespace Hoofbeat.Game.Scenes.Menu;
 internal static class MenuBackdrop
 {
     // The home view and its drag camera.
-    public static readonly Vector3 HomeCameraPosition = new(3f, 7f, -12f);
-    public static readonly Vector3 HomeCameraLooksAt = new(3f, 0.5f, 3.5f);
+    public static readonly Vector3 HomeCameraPosition = new(3f, 6.5f, -13f);
+    public static readonly Vector3 HomeCameraLooksAt = new(3f, 1.2f, 6f);
     public const float HomeFieldOfView = 50f;
     public const float DragSpeed = 0.9f;
     public const float MinCameraX = -10f;
@@ -24,13 +24,13 @@ internal static class MenuBackdrop
     /// <summary>The preset spots of the home view: caption and where the camera goes.</summary>
     public static readonly (string Caption, Vector3 Spot)[] Spots =
     {
-        ("Stable", new Vector3(-8f, 0f, -4f)),
-        ("Paddock", new Vector3(11f, 0f, -5f)),
-        ("Trough", new Vector3(-1f, 0f, -7f)),
+        ("Stable", new Vector3(-10f, 0f, -5f)),
+        ("Paddock", new Vector3(11f, 0f, -6f)),
+        ("Trough", new Vector3(-1f, 0f, -9f)),
     };
 
     // The stable, the paddock and the trough.
-    public static readonly Vector3 StableCentre = new(-9f, 0f, 12f);
+    public static readonly Vector3 StableCentre = new(-11f, 0f, 15f);
     public static readonly Vector3 StableSize = new(12f, 4f, 7f);
     public const float PaddockMinX = 2f;
     public const float PaddockMaxX = 21f;
@@ -45,7 +45,7 @@ internal static class MenuBackdrop
     public static readonly Vector2[][] WanderPaths =
     {
         // To the stable door and back past the front of the trough.
-        new Vector2[] { new(-1.1f, 2.9f), new(0.3f, 4.6f), new(0.5f, 7.3f), new(-4f, 7.2f), new(-9f, 6.6f), new(-8f, 3.5f), new(-4.5f, 0.5f), new(-1.1f, 0.9f), new(-1.1f, 2.9f) },
+        new Vector2[] { new(-1.1f, 2.9f), new(0.3f, 4.6f), new(0.5f, 7.3f), new(-4f, 8.6f), new(-10.5f, 9.8f), new(-9f, 5f), new(-4.5f, 0.5f), new(-1.1f, 0.9f), new(-1.1f, 2.9f) },
         // Across the front meadow.
         new Vector2[] { new(-1.1f, 2.9f), new(0.3f, 4.6f), new(1.2f, 1.5f), new(3f, -2.5f), new(-1f, -5f), new(-5f, -3f), new(-4.5f, 0.2f), new(-1.1f, 0.9f), new(-1.1f, 2.9f) },
         // A lap round the paddock fence.
@@ -73,7 +73,7 @@ internal static class MenuBackdrop
 
     private static readonly Vector2[] OakTrees =
     {
-        new(-19f, 20f), new(-6f, 22f), new(4f, 24f), new(14f, 23f), new(27f, 19f), new(-24f, 6f),
+        new(-22f, 22f), new(-6f, 23f), new(4f, 24f), new(14f, 23f), new(27f, 19f), new(-24f, 6f),
         new(28f, 6f), new(-16f, -6f), new(24f, -6f), new(33f, 14f), new(-30f, 16f),
     };
 
@@ -100,8 +100,8 @@ internal static class MenuBackdrop
         var ground = new MenuPlaceholders().Box(new Vector3(0f, -0.1f, 20f), new Vector3(240f, 0.2f, 240f), Grass).Build("Menu.Ground");
         MenuPlaceholders.Place("Ground", world, ground, Vector3.Zero);
         var path = new MenuPlaceholders()
-            .Box(new Vector3(-8.5f, 0.01f, 3f), new Vector3(2.6f, 0.02f, 11f), DirtPath)
-            .Box(new Vector3(-7f, 0.01f, -6f), new Vector3(2.6f, 0.02f, 10f), DirtPath)
+            .Box(new Vector3(-10.5f, 0.01f, 4.5f), new Vector3(2.6f, 0.02f, 14f), DirtPath)
+            .Box(new Vector3(-9f, 0.01f, -6f), new Vector3(2.6f, 0.02f, 8f), DirtPath)
             .Box(new Vector3(-1.5f, 0.01f, 2.6f), new Vector3(4.5f, 0.02f, 3f), DirtPath)
             .Build("Menu.Paths");
         MenuPlaceholders.Place("DirtPaths", world, path, Vector3.Zero);
@@ -109,7 +109,7 @@ internal static class MenuBackdrop
         for (var i = 0; i < 9; i++)
         {
             var a = MathF.PI * (0.1f + 0.8f * i / 8f);
-            var centre = new Vector3(MathF.Cos(a) * 110f, -6f, 20f + MathF.Sin(a) * 95f);
+            var centre = new Vector3(MathF.Cos(a) * 150f, -12f, 20f + MathF.Sin(a) * 130f);
             hills.Blob(centre, new Vector3(34f + i % 3 * 8f, 18f + i % 2 * 6f, 26f), i % 2 == 0 ? GrassDark : Grass, 4, 8);
         }
         MenuPlaceholders.Place("Hills", world, hills.Build("Menu.Hills"), Vector3.Zero);

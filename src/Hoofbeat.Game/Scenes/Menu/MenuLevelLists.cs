@@ -91,7 +91,6 @@ internal static class MenuLevelLists
     {
         var root = Box(name, grid, TopLeft, topLeft, new Vector2(CareButtonSize), Rim, 40f);
         var face = Fill("Number", root.Transform, Cream, 8f, 34f);
-        Untapped(Box("Shine", face.Transform, Top, new Vector2(0f, -14f), new Vector2(CareButtonSize - 60f, 16f), Color.White.WithAlpha(0.7f), 8f));
         Label("Label", face.Transform, "", 120f, Rim);
         var lockCover = Fill("Lock", root.Transform, Locked, 8f, 34f);
         Padlock("Padlock", lockCover.Transform, 100f, LockedInk);

@@ -74,10 +74,10 @@ public static class MenuScene
     /// <summary>The coin wallet at the top, over every screen but the loading screen.</summary>
     private static void BuildWallet(MenuParts parts)
     {
-        var pill = Box("Wallet", parts.Canvas.Transform, Top, new Vector2(0f, -30f), new Vector2(330f, 92f), Rim, 46f);
+        var pill = Box("Wallet", parts.Canvas.Transform, Top, new Vector2(0f, -30f), new Vector2(300f, 92f), Rim, 46f);
         var face = Fill("Face", pill.Transform, Cream, 6f, 40f);
         Coin("Coin", face.Transform, Left, new Vector2(14f, 0f), 62f);
-        parts.Wallet = Label("Amount", face.Transform, Left, new Vector2(92f, 0f), new Vector2(220f, 80f), "0", 52f, Text, TextAlignment.MiddleLeft);
+        parts.Wallet = Label("Amount", face.Transform, Left, new Vector2(84f, 0f), new Vector2(190f, 80f), "0", 52f, Text);
     }
 
     private static Menu_UIManager BuildController(MenuParts parts)

@@ -18,8 +18,8 @@ internal static class MenuShowroom
     public const float HorseYaw = 235f;
 
     /// <summary>Where each horse's camera stands and what it looks at, from the horse's feet.</summary>
-    public static readonly Vector3 CameraOffset = new(-2.1f, 1.55f, -4.3f);
-    public static readonly Vector3 CameraAim = new(0.9f, 1.0f, 0f);
+    public static readonly Vector3 CameraOffset = new(-0.9f, 1.7f, -5.6f);
+    public static readonly Vector3 CameraAim = new(1.0f, 1.0f, 0f);
     public const float CameraFieldOfView = 42f;
 
     public static void BuildHorses(MenuParts parts)
@@ -56,8 +56,8 @@ internal static class MenuShowroom
 
         var panel = Panel("Panel", t, Right, new Vector2(-40f, -20f), new Vector2(640f, 880f), 44f);
         var p = panel.Transform;
-        var ring = Box("Portrait", p, Top, new Vector2(0f, -30f), new Vector2(190f), Rim, 95f);
-        var picture = Fill("Picture", ring.Transform, CreamShade, 7f, 88f);
+        var ring = Box("Portrait", p, Top, new Vector2(0f, -30f), new Vector2(190f), Rim, 30f);
+        var picture = Fill("Picture", ring.Transform, CreamShade, 7f, 24f);
         parts.ViewedHorsePicture = picture;
         parts.HorseName = Label("Name", p, Top, new Vector2(0f, -236f), new Vector2(580f, 84f), "", 66f, Text);
 
