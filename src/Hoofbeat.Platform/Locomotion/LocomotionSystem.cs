@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Hoofbeat.Platform;
+
+/// <summary>
+/// Keeps the riders that are on, so that a horse can find the one standing next to it without a
+/// scene search. It has no part of the frame of its own.
+/// </summary>
+public sealed class LocomotionSystem : EngineSystem
+{
+    private readonly List<RiderMotor> _riders = new();
+
+    /// <summary>Riders whose objects are active, in the order they came on.</summary>
+    public IReadOnlyList<RiderMotor> Riders => _riders;
+
+    /// <summary>The nearest rider on foot within <paramref name="range"/> of <paramref name="point"/> over the ground, or null.</summary>
+    public RiderMotor? NearestRiderOnFoot(Vector3 point, float range)
+    {
+        RiderMotor? best = null;
+        var bestDistance = range;
+        for (var i = 0; i < _riders.Count; i++)
+        {
+            var rider = _riders[i];
+            if (rider.MountedOn is not null || rider.IsDestroyed)
+            {
+                continue;
+            }
+            var distance = GroundMotion.Flat(rider.Transform.Position, point);
+            if (distance <= bestDistance)
+            {
+                best = rider;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    internal void Add(RiderMotor rider)
+    {
+        if (!_riders.Contains(rider))
+        {
+            _riders.Add(rider);
+        }
+    }
+
+    internal void Remove(RiderMotor rider) => _riders.Remove(rider);
+}
