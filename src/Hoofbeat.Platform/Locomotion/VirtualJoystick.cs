@@ -60,6 +60,11 @@ public sealed class VirtualJoystick : Selectable, IMovementInput
         {
             if (!IsInteractable())
             {
+                // Locked (a canvas group, the interactable flag): a drag in progress is over.
+                if (_dragging)
+                {
+                    Release();
+                }
                 return Vector2.Zero;
             }
             var frame = Host.Clock.FrameCount;
@@ -92,9 +97,17 @@ public sealed class VirtualJoystick : Selectable, IMovementInput
 
     internal override void PointerHeld(Vector2 point)
     {
-        if (_dragging && IsInteractable())
+        if (!_dragging)
+        {
+            return;
+        }
+        if (IsInteractable())
         {
             DragTo(point);
+        }
+        else
+        {
+            Release();
         }
     }
 
@@ -108,6 +121,10 @@ public sealed class VirtualJoystick : Selectable, IMovementInput
 
     protected internal override void OnLateUpdate()
     {
+        if (_dragging && !IsInteractable())
+        {
+            Release();
+        }
         // The knob shows the push as felt (before the dead zone), so it follows the thumb exactly.
         var shown = IsInteractable() ? (_dragging ? _dragRaw : KeyboardValue()) : Vector2.Zero;
         if (shown != _shown)
