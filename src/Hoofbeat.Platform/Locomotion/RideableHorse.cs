@@ -27,6 +27,8 @@ public sealed partial class RideableHorse : Component
     private float _speed;
     private float _jumpOffset;
     private float _jumpVelocity;
+    private float _jumpGravity;
+    private float _jumpTime;
     private bool _airborne;
 
     public RideableHorse()
@@ -164,6 +166,8 @@ public sealed partial class RideableHorse : Component
         }
         _airborne = true;
         _jumpOffset = 0f;
+        _jumpTime = 0f;
+        _jumpGravity = gravity;
         _jumpVelocity = MathF.Sqrt(2f * gravity * height);
         if (Animator is { } animator && !string.IsNullOrEmpty(JumpTrigger))
         {
@@ -245,8 +249,9 @@ public sealed partial class RideableHorse : Component
         }
         if (_airborne)
         {
-            _jumpOffset += _jumpVelocity * dt;
-            _jumpVelocity -= (float.IsFinite(JumpGravity) && JumpGravity > 0f ? JumpGravity : 20f) * dt;
+            // Followed on the exact arc, so the top is the jump height whatever the frame time.
+            _jumpTime += dt;
+            _jumpOffset = _jumpVelocity * _jumpTime - 0.5f * _jumpGravity * _jumpTime * _jumpTime;
             if (_jumpOffset <= 0f)
             {
                 _jumpOffset = 0f;
