@@ -201,7 +201,8 @@ public sealed class AiFollower : Component
         {
             agent.Speed = speed;
             agent.StoppingDistance = stopping;
-            if (!agent.HasDestination || !agent.HasPath || GroundMotion.Flat(agent.Destination, goal) > DestinationSlack)
+            // Only a goal that moved is handed on: a target out of reach is not planned for again every frame.
+            if (!agent.HasDestination || GroundMotion.Flat(agent.Destination, goal) > DestinationSlack)
             {
                 agent.Destination = goal;
             }

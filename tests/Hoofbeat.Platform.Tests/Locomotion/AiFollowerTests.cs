@@ -154,6 +154,26 @@ public sealed class AiFollowerTests
     }
 
     [Fact]
+    public void A_target_out_of_reach_is_walked_towards_without_planning_every_frame()
+    {
+        using var field = new Field(true, new Vector3(0f, 0f, 8f), f =>
+        {
+            var pen = new SceneObject("Pen"); // the target stands inside a block nothing can enter
+            pen.Transform.Position = new Vector3(0f, 1f, 8f);
+            pen.AddComponent<NavObstacle>().Size = new Vector3(6f, 2f, 6f);
+        });
+        field.Follower.SetTarget(field.Target.Transform);
+        field.Seconds(4f);
+        var at = field.Body.Position;
+        Assert.Equal(NavPathStatus.Partial, field.Agent!.PathStatus);
+        Assert.True(MathF.Abs(at.X) >= 3f || MathF.Abs(at.Z - 8f) >= 3f, $"Walked into the block: {at}.");
+        Assert.True(field.Gap < 4.5f, $"Stopped {field.Gap} m away."); // at the block's edge, as near as it gets
+        field.Seconds(1f);
+        Assert.Equal(at, field.Body.Position);
+        Assert.True(field.Agent!.PlanCount <= 2, $"Planned {field.Agent.PlanCount} paths.");
+    }
+
+    [Fact]
     public void Reaching_the_current_target_hands_over_to_the_next()
     {
         using var field = new Field(false, new Vector3(0f, 0f, 5f), f =>
