@@ -9,6 +9,7 @@ namespace Hoofbeat.Platform;
 public sealed class LocomotionSystem : EngineSystem
 {
     private readonly List<RiderMotor> _riders = new();
+    private long _mountKeyFrame = -1;
 
     /// <summary>Riders whose objects are active, in the order they came on.</summary>
     public IReadOnlyList<RiderMotor> Riders => _riders;
@@ -33,6 +34,21 @@ public sealed class LocomotionSystem : EngineSystem
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// The first horse to act on this frame's mount-key press takes it; the others leave it, so one
+    /// press never gets a rider off one horse and onto the next.
+    /// </summary>
+    internal bool ClaimMountKey()
+    {
+        var frame = Host.Clock.FrameCount;
+        if (_mountKeyFrame == frame)
+        {
+            return false;
+        }
+        _mountKeyFrame = frame;
+        return true;
     }
 
     internal void Add(RiderMotor rider)

@@ -203,7 +203,10 @@ public sealed partial class RideableHorse : Component
             }
             if (MountKey != Key.None && input.IsKeyPressed(MountKey))
             {
-                Dismount();
+                if (ClaimMountKey())
+                {
+                    Dismount();
+                }
             }
             else if (JumpKey != Key.None && input.IsKeyPressed(JumpKey))
             {
@@ -212,11 +215,14 @@ public sealed partial class RideableHorse : Component
         }
         else if (MountKey != Key.None && input.IsKeyPressed(MountKey)
             && Host.GetSystem<LocomotionSystem>()?.NearestRiderOnFoot(Seat.Position, MountRange) is { } near
-            && near.InputEnabled && near.MovementInput?.IsAvailable == true)
+            && near.InputEnabled && near.MovementInput?.IsAvailable == true
+            && ClaimMountKey())
         {
             Mount(near);
         }
     }
+
+    private bool ClaimMountKey() => Host.GetSystem<LocomotionSystem>()?.ClaimMountKey() ?? true;
 
     private void Ride(float dt)
     {

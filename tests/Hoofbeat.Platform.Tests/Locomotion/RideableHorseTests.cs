@@ -212,6 +212,29 @@ public sealed class RideableHorseTests
     }
 
     [Fact]
+    public void One_press_gets_off_one_horse_and_not_onto_the_next()
+    {
+        RideableHorse? later = null;
+        using var kit = new RideKit(more: k =>
+        {
+            // A second horse beside the first, whose per-frame step comes after the first's.
+            later = new SceneObject("Other Horse").AddComponent<RideableHorse>();
+            later.Transform.Position = new Vector3(1.5f, 0f, 5f);
+        });
+        Assert.True(kit.Horse.Mount(kit.Rider));
+        kit.Input.Key(Key.E);
+        kit.Host.Frame();
+        Assert.False(kit.Horse.IsMounted);
+        Assert.False(later!.IsMounted);
+        Assert.Null(kit.Rider.MountedOn);
+
+        kit.Input.Key(Key.E); // the next press mounts again (the rider stands beside the first horse's seat)
+        kit.Host.Frame();
+        Assert.Same(kit.Horse, kit.Rider.MountedOn);
+        Assert.False(later.IsMounted);
+    }
+
+    [Fact]
     public void The_mount_key_waits_while_the_controls_are_taken_away()
     {
         using var kit = new RideKit();
