@@ -11,5 +11,7 @@ public sealed partial class GameHost
         AddSystem(new AudioSystem(Options.AudioMixer ?? new RecordingAudioMixer()));
         AddSystem(new PhysicsWorld());
         AddSystem(new VirtualCameraSystem());
+        AddSystem(new NavigationSystem());
+        AddSystem(new ParticleSystemRunner());
     }
 }
