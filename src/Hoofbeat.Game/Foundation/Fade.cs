@@ -17,7 +17,13 @@ public sealed class Fade : Component
 
     public bool isActive { get; set; }
 
-    protected override void OnBecameActive() => isActive = true;
+    private RectTransform? _rect;
+
+    protected override void OnBecameActive()
+    {
+        isActive = true;
+        _rect = SceneObject.GetComponent<RectTransform>();
+    }
 
     protected override void OnUpdate()
     {
@@ -29,6 +35,9 @@ public sealed class Fade : Component
         var step = Time.DeltaTime * fadeSpeed;
         var colour = label.Color;
         label.Color = colour.WithAlpha(MathX.Lerp(colour.A, 0f, step));
+        // A UI label's world position is its laid-out one only once the layout has run; before the
+        // first frame is drawn it has not, so bring it up to date rather than rise from the origin.
+        _rect?.GetScreenRect();
         var position = Transform.Position;
         position.Y += step;
         Transform.Position = position;
