@@ -6,5 +6,12 @@ public sealed partial class GameHost
     partial void AddEngineSystems()
     {
         AddSystem(new TweenRunner());
+        AddSystem(new UiSystem());
+        AddSystem(new AnimatorSystem());
+        AddSystem(new AudioSystem(Options.AudioMixer ?? new RecordingAudioMixer()));
+        AddSystem(new PhysicsWorld());
+        AddSystem(new VirtualCameraSystem());
+        AddSystem(new NavigationSystem());
+        AddSystem(new ParticleSystemRunner());
     }
 }

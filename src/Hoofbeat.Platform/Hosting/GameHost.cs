@@ -31,6 +31,7 @@ public sealed partial class GameHost : IDisposable
         InputState = new InputState();
         App = new AppInfo(this, options.Version);
         Store = options.Store ?? PreferenceStoreFactory.Open(options.DataDirectory, Log);
+        Ads = new AdSdk(options.DataDirectory, Log);
         ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
         AddEngineSystems();
     }
@@ -68,6 +69,9 @@ public sealed partial class GameHost : IDisposable
     public AppInfo App { get; }
 
     public IPreferenceStore Store { get; }
+
+    /// <summary>The ad SDK stand-in (privacy flags; house ads come later).</summary>
+    public AdSdk Ads { get; }
 
     public Scene ActiveScene => World.ActiveScene;
 
