@@ -14,10 +14,15 @@ public static class CanineFactory
 
     private static readonly Material Fur = new("Fur", Color.White);
 
-    public static Transform[] BuildWolf(SceneObject root, string? clip = CanineClips.Idle)
+    /// <summary>A wolf under <paramref name="root"/>: with <paramref name="setup"/> an animator drives it, else a pose player loops <paramref name="clip"/>.</summary>
+    public static Transform[] BuildWolf(SceneObject root, string? clip = CanineClips.Idle, AnimatorController? setup = null)
     {
         var model = CanineModel.Wolf;
-        var bones = Build(root, model, clip);
+        var bones = Build(root, model, setup is null ? clip : null);
+        if (setup is not null)
+        {
+            root.AddComponent<Animator>().Controller = setup;
+        }
         var h = CanineModel.WolfLook.Height;
         var head = bones[model.Rig.Require(CanineBones.Head)];
         var bite = new SceneObject(BiteVolume, head);
@@ -26,16 +31,19 @@ public static class CanineFactory
         bite.SetActive(false);
         var hit = new SceneObject(HitVolume, root.Transform);
         ColliderHooks.AddBox(hit, new Vector3(0, 0.7f * h, 0), new Vector3(0.5f * h, 0.7f * h, 1.3f * h), isTrigger: true);
-        var body = root.AddComponent<ArtVolume>();
-        body.Shape = VolumeShape.Capsule;
-        body.Center = new Vector3(0, 0.7f * h, 0);
-        body.Size = new Vector3(0.45f * h, 1.3f * h, 0.45f * h);
+        ColliderHooks.AddCapsule(root, new Vector3(0, 0.7f * h, 0), 0.25f * h, 1.4f * h, CapsuleAxis.Z, isTrigger: false);
+        // Switched on when the wolf dies, so the body still blocks the way.
+        ColliderHooks.AddBox(root, new Vector3(0, 0.2f * h, 0), new Vector3(0.9f * h, 0.4f * h, 1.2f * h), isTrigger: false).Enabled = false;
         return bones;
     }
 
-    public static Transform[] BuildDog(SceneObject root, string? clip = CanineClips.Idle)
+    public static Transform[] BuildDog(SceneObject root, string? clip = CanineClips.Idle, AnimatorController? setup = null)
     {
-        var bones = Build(root, CanineModel.Dog, clip);
+        var bones = Build(root, CanineModel.Dog, setup is null ? clip : null);
+        if (setup is not null)
+        {
+            root.AddComponent<Animator>().Controller = setup;
+        }
         var h = CanineModel.DogLook.Height;
         ColliderHooks.AddBox(root, new Vector3(0, 0.6f * h, 0), new Vector3(0.4f * h, 0.9f * h, 1.2f * h), isTrigger: false);
         return bones;

@@ -11,8 +11,11 @@ public sealed record HorseOptions
     /// <summary>Start alpha of the dirt layer: 0 clean, 1 fully muddy.</summary>
     public float Dirt { get; init; }
 
-    /// <summary>Adds a pose player that plays this clip (none leaves the horse in its rest pose for an animator).</summary>
+    /// <summary>Adds a pose player that plays this clip (ignored when <see cref="Setup"/> is given).</summary>
     public string? PlayClip { get; init; } = HorseClips.Idle;
+
+    /// <summary>Adds an animator with this set-up (see <see cref="AnimatorSetups"/>) instead of a pose player.</summary>
+    public AnimatorController? Setup { get; init; }
 }
 
 /// <summary>
@@ -59,7 +62,11 @@ public static class HorseFactory
         look.Find(HorseModel.Saddle)?.SetActive(options.Saddle);
         HorseColliders.Add(look);
         look.ApplyCoat(coatIndex);
-        if (options.PlayClip is { } clip)
+        if (options.Setup is { } setup)
+        {
+            root.AddComponent<Animator>().Controller = setup;
+        }
+        else if (options.PlayClip is { } clip)
         {
             var player = root.AddComponent<PosePlayer>();
             player.Bind(model, bones);

@@ -69,18 +69,19 @@ public static class PeopleFactory
     public static CharacterModel CheerGirlModel => Girl.Value;
 
     /// <summary>The rider in the outfit that goes with showroom horse <paramref name="outfit"/>.</summary>
-    public static PersonParts BuildRider(SceneObject root, int outfit, string? clip = HumanClips.Idle) =>
-        Build(root, RiderModel(outfit), clip, withPoints: true);
+    /// <summary>With <paramref name="setup"/> an animator drives the person (see <see cref="AnimatorSetups"/>); else a pose player loops <paramref name="clip"/>.</summary>
+    public static PersonParts BuildRider(SceneObject root, int outfit, string? clip = HumanClips.Idle, AnimatorController? setup = null) =>
+        Build(root, RiderModel(outfit), clip, withPoints: true, setup);
 
-    public static PersonParts BuildCartDriver(SceneObject root, string? clip = HumanClips.Drive) =>
-        Build(root, CartDriverModel, clip, withPoints: true);
+    public static PersonParts BuildCartDriver(SceneObject root, string? clip = HumanClips.Drive, AnimatorController? setup = null) =>
+        Build(root, CartDriverModel, clip, withPoints: true, setup);
 
-    public static PersonParts BuildCheerGirl(SceneObject root, string? clip = HumanClips.Cheer) =>
-        Build(root, CheerGirlModel, clip, withPoints: false);
+    public static PersonParts BuildCheerGirl(SceneObject root, string? clip = HumanClips.Cheer, AnimatorController? setup = null) =>
+        Build(root, CheerGirlModel, clip, withPoints: false, setup);
 
     private static readonly Material PersonMaterial = new("Person", Color.White);
 
-    private static PersonParts Build(SceneObject root, CharacterModel model, string? clip, bool withPoints)
+    private static PersonParts Build(SceneObject root, CharacterModel model, string? clip, bool withPoints, AnimatorController? setup)
     {
         var bones = model.Instantiate(root, _ => new[] { PersonMaterial });
         Transform? hand = null;
@@ -95,11 +96,13 @@ public static class PeopleFactory
             followObj.Transform.LocalPosition = new Vector3(0.6f, 0f, -FollowDistance);
             follow = followObj.Transform;
         }
-        var body = root.AddComponent<ArtVolume>();
-        body.Shape = VolumeShape.Capsule;
-        body.Center = new Vector3(0, model.Rig.ModelRestPosition(HumanBones.Hips).Y, 0);
-        body.Size = new Vector3(0.5f, model.Rig.ModelRestPosition(HumanBones.Head).Y + 0.25f, 0.5f);
-        if (clip is not null)
+        var height = model.Rig.ModelRestPosition(HumanBones.Head).Y + 0.25f;
+        ColliderHooks.AddCapsule(root, new Vector3(0, height * 0.5f, 0), 0.25f, height, CapsuleAxis.Y, isTrigger: false);
+        if (setup is not null)
+        {
+            root.AddComponent<Animator>().Controller = setup;
+        }
+        else if (clip is not null)
         {
             var player = root.AddComponent<PosePlayer>();
             player.Bind(model, bones);

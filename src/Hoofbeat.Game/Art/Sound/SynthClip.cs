@@ -1,3 +1,5 @@
+using Hoofbeat.Platform;
+
 namespace Hoofbeat.Game.Art;
 
 /// <summary>A synthesised sound: mono float PCM in -1..1 at <see cref="SampleRate"/>; loops repeat without a seam.</summary>
@@ -37,6 +39,11 @@ public sealed class SynthClip
 
     /// <summary>Peak level in dB relative to full scale.</summary>
     public float PeakDbfs => 20f * MathF.Log10(MathF.Max(Peak, 1e-9f));
+
+    private AudioClip? _audio;
+
+    /// <summary>The engine's clip of these samples (made once).</summary>
+    public AudioClip Audio => _audio ??= new AudioClip(Name, Samples, SampleRate);
 
     public override string ToString() => $"{Name} ({Duration:0.00} s)";
 }
