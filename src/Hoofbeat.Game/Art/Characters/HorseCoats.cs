@@ -109,7 +109,7 @@ public static class HorseCoats
     private static TextureData PaintDapple()
     {
         var ratio = Palette.CoatDapple.R / Palette.CoatDappleSpot.R;
-        var canvas = new Canvas(TexW, TexH, new Color(ratio, ratio, ratio));
+        var canvas = new PixelCanvas(TexW, TexH, new Color(ratio, ratio, ratio));
         var rng = new GameRandom(2207);
         // Round lighter spots over the barrel and quarters, fewer towards the shoulder and none on the head.
         for (var i = 0; i < 110; i++)
@@ -127,7 +127,7 @@ public static class HorseCoats
     private static TextureData PaintPoints()
     {
         // A bay's black points: legs darken below the knees and hocks.
-        var canvas = new Canvas(TexW, TexH, Color.White);
+        var canvas = new PixelCanvas(TexW, TexH, Color.White);
         var top = Px(0, 0.34f).Y;
         var bottom = Px(0, 0.24f).Y;
         for (var y = (int)top; y < TexH; y++)
@@ -144,7 +144,7 @@ public static class HorseCoats
 
     private static TextureData PaintDirt()
     {
-        var canvas = new Canvas(TexW, TexH, Color.White.WithAlpha(0f));
+        var canvas = new PixelCanvas(TexW, TexH, Color.White.WithAlpha(0f));
         var rng = new GameRandom(913);
         // Mud splashes: thick on the lower legs and belly, scattered over flank and quarters.
         for (var i = 0; i < 70; i++)
@@ -165,7 +165,7 @@ public static class HorseCoats
         return Finish(canvas, "Horse.DirtPattern", repeat: false);
     }
 
-    private static TextureData Finish(Canvas canvas, string name, bool repeat)
+    private static TextureData Finish(PixelCanvas canvas, string name, bool repeat)
     {
         var texture = canvas.ToTexture(name);
         texture.Repeat = repeat;

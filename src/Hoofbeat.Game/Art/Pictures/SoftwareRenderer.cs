@@ -43,16 +43,16 @@ public sealed class SoftwareRenderer
     /// <summary>Direction the sunlight travels (towards the ground).</summary>
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
 
-    public Color LightColor { get; set; } = new(1.0f, 0.96f, 0.88f);
+    public Color LightColor { get; set; } = new(1.05f, 1.0f, 0.92f);
 
-    public Color Ambient { get; set; } = new(0.45f, 0.48f, 0.55f);
+    public Color Ambient { get; set; } = new(0.56f, 0.58f, 0.66f);
 
     /// <summary>Background gradient, top to bottom; a clear background leaves alpha 0 (for portraits on panels).</summary>
     public Color BackgroundTop { get; set; } = Color.Clear;
 
     public Color BackgroundBottom { get; set; } = Color.Clear;
 
-    public Canvas Render(IReadOnlyList<PaintItem> items)
+    public PixelCanvas Render(IReadOnlyList<PaintItem> items)
     {
         for (var y = 0; y < _h; y++)
         {
@@ -223,9 +223,9 @@ public sealed class SoftwareRenderer
 
     private static float Edge(Vector3 a, Vector3 b, Vector3 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
-    private Canvas Resolve()
+    private PixelCanvas Resolve()
     {
-        var canvas = new Canvas(Width, Height);
+        var canvas = new PixelCanvas(Width, Height);
         var inv = 1f / (_ss * _ss);
         for (var y = 0; y < Height; y++)
         {

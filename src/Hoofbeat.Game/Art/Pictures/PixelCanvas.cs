@@ -8,7 +8,7 @@ namespace Hoofbeat.Game.Art;
 /// circles, capsules and rounded rectangles blended "over" what is there. Icons, the logo and
 /// the coat and dirt textures are painted with it, then turned into <see cref="TextureData"/>.
 /// </summary>
-public sealed class Canvas
+public sealed class PixelCanvas
 {
     private const int SubRows = 4;
     private readonly Vector4[] _pixels;
@@ -16,7 +16,7 @@ public sealed class Canvas
     private readonly List<float> _crossings = new();
     private readonly List<int> _winding = new();
 
-    public Canvas(int width, int height, Color? fill = null)
+    public PixelCanvas(int width, int height, Color? fill = null)
     {
         Width = width;
         Height = height;
@@ -304,7 +304,7 @@ public sealed class Canvas
     }
 
     /// <summary>Draws another canvas onto this one at (x, y), scaled by <paramref name="scale"/> (nearest sample of a box filter).</summary>
-    public void Draw(Canvas other, float x, float y, float scale = 1f)
+    public void Draw(PixelCanvas other, float x, float y, float scale = 1f)
     {
         var w = (int)(other.Width * scale);
         var h = (int)(other.Height * scale);
@@ -331,9 +331,9 @@ public sealed class Canvas
         return texture;
     }
 
-    public static Canvas FromTexture(TextureData texture)
+    public static PixelCanvas FromTexture(TextureData texture)
     {
-        var canvas = new Canvas(texture.Width, texture.Height);
+        var canvas = new PixelCanvas(texture.Width, texture.Height);
         for (var i = 0; i < texture.Pixels.Length; i++)
         {
             canvas._pixels[i] = texture.Pixels[i].ToColor().ToVector4();
