@@ -21,3 +21,13 @@ public class CareSmokeTests
         Assert.True(run.Game.levelsUi[position].ActiveSelf);
     }
 }
+
+public class CareSceneListTests
+{
+    [Fact]
+    public void The_care_scene_is_fourth_in_the_scene_list()
+    {
+        using var run = new Hoofbeat.Game.Tests.Scenes.GameRun();
+        Assert.Equal(3, run.Host.Scenes.IndexOf("_Gameplay"));
+    }
+}
