@@ -22,6 +22,9 @@ public sealed class MenuHorsePathWalker : WaypointMover
 
     public Animator? _animator;
 
+    /// <summary>Playback speed of the walking state, so the hooves keep pace with the walking speed; the other states play at 1.</summary>
+    public float walkClipSpeed = 1f;
+
     /// <summary>Index of the path last chosen.</summary>
     public int randompointprevious;
 
@@ -56,6 +59,7 @@ public sealed class MenuHorsePathWalker : WaypointMover
     {
         Speed = 0f;
         ClearPath();
+        SetClipSpeed(1f);
         _animator?.Play(drink);
         yield return s_drinkWait;
         _animator?.Play(idle);
@@ -66,6 +70,7 @@ public sealed class MenuHorsePathWalker : WaypointMover
             // Nothing to walk: the horse stays standing.
             yield break;
         }
+        SetClipSpeed(walkClipSpeed);
         _animator?.Play(walk);
         randomizeNo();
         SetPath(paths[randompointprevious], startNow: false);
@@ -75,6 +80,14 @@ public sealed class MenuHorsePathWalker : WaypointMover
         var heading = Transform.Rotation;
         StartFromBeginning();
         Transform.Rotation = heading;
+    }
+
+    private void SetClipSpeed(float speed)
+    {
+        if (_animator is not null)
+        {
+            _animator.Speed = speed;
+        }
     }
 
     /// <summary>

@@ -148,10 +148,9 @@ public sealed class CareGridTests
         Assert.True(run.Shown(MenuScene.Paths.LoadingScreen));
         Assert.Equal("_Gameplay", run.Find(MenuScene.Paths.LoadingScreen).GetComponent<Loading>()!.SceneToLoad);
 
-        // The care scene is not in this build yet: the load is refused with an error line and the menu runs on.
-        Assert.True(run.Host.RunUntil(() => run.Errors().Any(e => e.Contains("'_Gameplay'", StringComparison.Ordinal)), maxSeconds: 60));
-        run.Host.Advance(1);
-        Assert.Equal(MenuScene.Name, run.Host.ActiveScene.Name);
+        // The bar fills, then the care scene opens.
+        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == "_Gameplay", maxSeconds: 10));
+        Assert.Empty(run.Errors());
     }
 
     [Fact]

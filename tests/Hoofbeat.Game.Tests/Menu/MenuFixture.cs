@@ -1,6 +1,7 @@
 using Hoofbeat.Game.Menu;
 using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Menu;
+using Hoofbeat.Game.Tests.Scenes;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Menu;
@@ -23,7 +24,7 @@ public sealed class MenuFixture : IDisposable
         var host = GameHost.CreateHeadless(new HostOptions { RandomSeed = 11 });
         try
         {
-            GameScenes.Register(host);
+            GameScenes.Register(host, new SilentSoundCatalogue());
             seed?.Invoke();
             host.Start(MenuScene.Name);
             beforeFirstFrame?.Invoke(host);
@@ -50,7 +51,7 @@ public sealed class MenuFixture : IDisposable
         Host.Frame();
     }
 
-    public int Clicks => Host.Audio.Played.Count(p => p.Clip.Name == "Click");
+    public int Clicks => Host.Audio.Played.Count(p => p.ClipName == nameof(SoundManager.click_clip));
 
     public List<string> Errors() => Host.Log.Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text).ToList();
 

@@ -15,9 +15,9 @@ public sealed class MenuLayoutTests
         using var run = MenuFixture.Start();
         AssertAt(run, MenuScene.Paths.Play, 1095, 634);
         run.Press(MenuScene.Paths.Play);
-        AssertAt(run, MenuScene.Paths.StableCare, 413, 400);
+        AssertAt(run, MenuScene.Paths.StableCare, 420, 407);
         run.Press(MenuScene.Paths.StableCare);
-        AssertAt(run, MenuScene.Paths.CareLevel(1), 360, 335);
+        AssertAt(run, MenuScene.Paths.CareLevel(1), 376, 339);
     }
 
     private static void AssertAt(MenuFixture run, string path, int x, int y)

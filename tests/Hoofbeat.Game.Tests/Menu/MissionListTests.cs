@@ -81,5 +81,17 @@ public sealed class MissionListTests
         Assert.Equal(2, DB.currentLevelId);
         Assert.True(run.Shown(MenuScene.Paths.LoadingScreen));
         Assert.Equal("Simulation Scene", run.Find(MenuScene.Paths.LoadingScreen).GetComponent<Loading>()!.SceneToLoad);
+
+        // Until the mission scene is in the build, its load is refused with an error line and the menu runs on.
+        if (run.Host.Scenes.IndexOf("Simulation Scene") < 0)
+        {
+            Assert.True(run.Host.RunUntil(() => run.Errors().Any(e => e.Contains("'Simulation Scene'", StringComparison.Ordinal)), maxSeconds: 10));
+            run.Host.Advance(1);
+            Assert.Equal(MenuScene.Name, run.Host.ActiveScene.Name);
+        }
+        else
+        {
+            Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == "Simulation Scene", maxSeconds: 10));
+        }
     }
 }

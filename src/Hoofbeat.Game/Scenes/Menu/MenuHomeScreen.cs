@@ -1,44 +1,48 @@
 using System.Numerics;
+using Hoofbeat.Game.Art;
+using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
-using static Hoofbeat.Game.Scenes.Menu.MenuUi;
 
 namespace Hoofbeat.Game.Scenes.Menu;
 
 /// <summary>
-/// The home screen: the title, the card with the selected horse and the way to the showroom, the
-/// big play button, settings and quit, and the camera spots of the meadow.
+/// The home screen over the meadow: the logo, the card with the selected horse and the way to the
+/// showroom, the big play button, quit, and the camera spots with the hint that the meadow drags.
 /// </summary>
 internal static class MenuHomeScreen
 {
+    public static readonly Vector2 CardSize = new(400f, 520f);
+
     public static void Build(MenuParts parts)
     {
-        var screen = Group("HomeScreen", parts.Canvas.Transform);
+        var screen = Ui.Stretch(parts.Canvas.Transform, "HomeScreen").SceneObject;
         parts.HomeScreen = screen;
         var t = screen.Transform;
 
-        var title = Panel("Title", t, TopLeft, new Vector2(36f, -30f), new Vector2(560f, 150f), 44f);
-        Label("Text", title.Transform, "<#6B3E1E>Hoof<#FFA313>beat", 104f, Color.White);
+        var logo = Ui.Image(t, "Logo", Color.White, Anchor.TopLeft, new Vector2(24f, -14f), new Vector2(576f, 192f));
+        logo.Sprite = new Sprite("Logo", Portraits.Logo);
+        logo.PreserveAspect = true;
 
-        var card = Panel("YourHorse", t, Left, new Vector2(36f, -10f), new Vector2(380f, 500f));
-        Label("Caption", card.Transform, Top, new Vector2(0f, -22f), new Vector2(340f, 56f), "Your horse", 40f, Text);
-        var frame = Box("Portrait", card.Transform, Top, new Vector2(0f, -90f), new Vector2(300f, 270f), Rim, 30f);
-        var picture = Fill("Picture", frame.Transform, CreamShade, 6f, 25f);
+        var card = MenuUi.Panel(t, "YourHorse", "Your horse", Anchor.Left, new Vector2(36f, -40f), CardSize);
+        card.Title.FontSize = UiStyle.HeadingSize;
+        card.Title.RectTransform.SizeDelta = new Vector2(CardSize.X - 60f, 70f);
+        var frame = Ui.Image(card.Transform, "Portrait", UiStyle.Rim, Anchor.Top, new Vector2(0f, -100f), new Vector2(340f, 256f), 22f);
+        var picture = Ui.Fill(frame.Transform, "Picture", UiStyle.CreamDark, UiStyle.RimWidth, 16f);
         picture.PreserveAspect = true;
         parts.SelectedHorsePicture = picture;
-        parts.Horses = AccentButton("Horses", card.Transform, Bottom, new Vector2(0f, 26f), new Vector2(320f, 100f), "Horses", 48f);
+        parts.Horses = Ui.Button(card.Transform, "Horses", "Horses", ButtonLook.Primary, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(320f, 104f));
 
-        parts.Play = AccentButton("Play", t, BottomRight, new Vector2(-48f, 44f), new Vector2(460f, 170f), "PLAY", 88f);
-        parts.Quit = CreamButton("Quit", t, BottomLeft, new Vector2(292f, 40f), new Vector2(200f, 92f), "Quit");
+        parts.Play = Ui.Button(t, "Play", "PLAY", ButtonLook.Primary with { TextSize = 84f }, Anchor.BottomRight, new Vector2(-48f, 44f), new Vector2(460f, 170f));
+        parts.Quit = Ui.Button(t, "Quit", "Quit", ButtonLook.Secondary, Anchor.BottomLeft, new Vector2(36f, 44f), new Vector2(200f, 96f));
 
-        var spots = Group("Spots", t, Bottom, new Vector2(0f, 40f), new Vector2(780f, 170f));
-        var hint = Box("Hint", spots.Transform, Top, Vector2.Zero, new Vector2(620f, 56f), Dim, 28f);
-        hint.RaycastTarget = false;
-        Label("Text", hint.Transform, "Drag the meadow to look around", 32f, Cream);
+        var spots = Ui.Box(t, "Spots", Anchor.Bottom, new Vector2(-40f, 44f), new Vector2(800f, 180f));
+        var hint = Ui.Image(spots.Transform, "Hint", UiStyle.Shade, Anchor.Top, Vector2.Zero, new Vector2(640f, 60f), 30f);
+        Ui.FillLabel(hint.Transform, "Text", "Drag the meadow to look around", UiStyle.SmallSize + 4f, UiStyle.Cream);
         for (var i = 0; i < parts.Spots.Count; i++)
         {
             var (caption, _) = parts.Spots[i];
-            var x = (i - (parts.Spots.Count - 1) * 0.5f) * 250f;
-            parts.SpotButtons.Add(CreamButton(caption, spots.Transform, Bottom, new Vector2(x, 0f), new Vector2(230f, 84f), caption, 38f));
+            var x = (i - (parts.Spots.Count - 1) * 0.5f) * 260f;
+            parts.SpotButtons.Add(Ui.Button(spots.Transform, caption, caption, ButtonLook.Secondary, Anchor.Bottom, new Vector2(x, 0f), new Vector2(236f, 96f)));
         }
     }
 }

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Hoofbeat.Game.Art;
+using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
-using static Hoofbeat.Game.Scenes.Menu.MenuUi;
 
 namespace Hoofbeat.Game.Scenes.Menu;
 
@@ -13,12 +14,17 @@ namespace Hoofbeat.Game.Scenes.Menu;
 /// </summary>
 internal static class MenuLevelLists
 {
-    public const float CareButtonSize = 230f;
-    public const float CareButtonGap = 50f;
+    public const float CareButtonSize = 220f;
+    public const float CareButtonGap = 44f;
     public const int CareColumns = 4;
-    public static readonly Vector2 MissionCardSize = new(340f, 200f);
-    public const float MissionCardGap = 36f;
+    public static readonly Vector2 MissionCardSize = new(330f, 190f);
+    public const float MissionCardGap = 30f;
     public const int MissionColumns = 4;
+    public static readonly Vector2 ModeCardSize = new(600f, 600f);
+
+    private static readonly Color StableWall = Color.FromHex("#B5452F");
+    private static readonly Color StableRoof = Color.FromHex("#5D6A78");
+    private static readonly Color ValleySky = Color.FromHex("#5AA9E6");
 
     public static void Build(MenuParts parts)
     {
@@ -29,52 +35,65 @@ internal static class MenuLevelLists
 
     private static void BuildModeScreen(MenuParts parts)
     {
-        var screen = Group("ModeScreen", parts.Canvas.Transform);
+        var screen = Ui.Stretch(parts.Canvas.Transform, "ModeScreen").SceneObject;
         screen.SetActive(false);
         parts.ModeScreen = screen;
         var t = screen.Transform;
-        Shade(t);
-        Heading("Heading", t, Top, new Vector2(0f, -150f), new Vector2(1200f, 110f), "How would you like to play?", 76f);
-        parts.StableCare = ModeCard("StableCare", t, -340f, "Stable care", MenuCatalogue.StableCareBlurb,
-            MenuCatalogue.CareLevelButtons.ToString(CultureInfo.InvariantCulture) + " levels", Color.FromHex("#B07A43"), Color.FromHex("#B4472E"));
-        parts.ValleyMissions = ModeCard("ValleyMissions", t, 340f, "Valley missions", MenuCatalogue.ValleyMissionsBlurb,
-            MenuCatalogue.MissionLevels.ToString(CultureInfo.InvariantCulture) + " missions", Color.FromHex("#5AA9E6"), Color.FromHex("#5E9A36"));
-        parts.ModeBack = BackButton(t);
+        MenuUi.Dim(t);
+        MenuUi.Heading(t, "Heading", "How would you like to play?", Anchor.Top, new Vector2(0f, -150f), new Vector2(1300f, 110f), 76f);
+        parts.StableCare = ModeCard(t, "StableCare", -330f, "Stable care", MenuCatalogue.StableCareBlurb,
+            MenuCatalogue.CareLevelButtons.ToString(CultureInfo.InvariantCulture) + " levels", StableArt);
+        parts.ValleyMissions = ModeCard(t, "ValleyMissions", 330f, "Valley missions", MenuCatalogue.ValleyMissionsBlurb,
+            MenuCatalogue.MissionLevels.ToString(CultureInfo.InvariantCulture) + " missions", ValleyArt);
+        parts.ModeBack = MenuUi.BackButton(t);
     }
 
-    /// <summary>A mode card: a picture band (sky or wall above ground), the name, a line about it and its size.</summary>
-    private static Button ModeCard(string name, Transform parent, float x, string title, string blurb, string size, Color upper, Color lower)
+    /// <summary>A mode card: a small picture, the name, a line about it and its size; the whole card is the button.</summary>
+    private static Button ModeCard(Transform parent, string name, float x, string title, string blurb, string size, Action<Transform> paint)
     {
-        var card = Button(name, parent, Centre, new Vector2(x, -60f), new Vector2(600f, 580f), Cream, Rim, "", 0f, Text, 40f);
-        var face = card.TargetGraphic!.Transform;
-        var band = Box("Picture", face, Top, new Vector2(0f, -18f), new Vector2(560f, 250f), upper, 28f);
-        band.RaycastTarget = false;
-        Untapped(Box("Ground", band.Transform, Bottom, Vector2.Zero, new Vector2(560f, 90f), lower, 28f));
-        Untapped(Box("Sun", band.Transform, TopRight, new Vector2(-40f, -30f), new Vector2(80f), Color.FromHex("#FFE066"), 40f));
-        Label("Title", face, Top, new Vector2(0f, -290f), new Vector2(560f, 80f), title, 60f, Text);
-        var about = Label("About", face, Top, new Vector2(0f, -372f), new Vector2(520f, 110f), blurb, 32f, Text);
-        about.Wrap = true;
-        var chip = Box("Size", face, Bottom, new Vector2(0f, 30f), new Vector2(260f, 64f), Accent, 32f);
-        chip.RaycastTarget = false;
-        Label("Text", chip.Transform, size, 34f, Color.White);
+        var card = Ui.Button(parent, name, "", ButtonLook.Secondary, Anchor.Centre, new Vector2(x, -70f), ModeCardSize);
+        MenuUi.Round(card, UiStyle.PanelRadius);
+        var picture = Ui.Image(card.Transform, "Picture", UiStyle.SkyHorizon, Anchor.Top, new Vector2(0f, -26f), new Vector2(540f, 250f), 26f);
+        paint(picture.Transform);
+        Ui.Label(card.Transform, "Title", title, 60f, UiStyle.Rim, TextAlignment.MiddleCenter, Anchor.Top, new Vector2(0f, -290f), new Vector2(540f, 80f));
+        Ui.Label(card.Transform, "About", blurb, UiStyle.BodySize - 2f, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.Top, new Vector2(0f, -374f), new Vector2(520f, 110f));
+        var chip = Ui.Image(card.Transform, "Size", UiStyle.Accent, Anchor.Bottom, new Vector2(0f, 34f), new Vector2(280f, 70f), 35f);
+        Ui.FillLabel(chip.Transform, "Text", size, UiStyle.BodySize, UiStyle.Text);
         return card;
+    }
+
+    /// <summary>The care card's picture: the red stable with its slate roof and open door on the grass.</summary>
+    private static void StableArt(Transform picture)
+    {
+        Ui.Image(picture, "Grass", UiStyle.Grass, Anchor.Bottom, Vector2.Zero, new Vector2(540f, 80f), 26f);
+        Ui.Image(picture, "Roof", StableRoof, Anchor.Bottom, new Vector2(0f, 150f), new Vector2(330f, 60f), 12f);
+        Ui.Image(picture, "Wall", StableWall, Anchor.Bottom, new Vector2(0f, 50f), new Vector2(280f, 110f), 6f);
+        Ui.Image(picture, "Door", UiStyle.Rim, Anchor.Bottom, new Vector2(0f, 50f), new Vector2(90f, 80f), 4f);
+    }
+
+    /// <summary>The missions card's picture: the sky over green hills, a sun and a path.</summary>
+    private static void ValleyArt(Transform picture)
+    {
+        picture.SceneObject.GetComponent<Image>()!.Color = ValleySky;
+        Ui.Image(picture, "Sun", Color.FromHex("#FFE066"), Anchor.TopRight, new Vector2(-50f, -30f), new Vector2(80f), 40f);
+        Ui.Image(picture, "FarHill", UiStyle.Grass, Anchor.Bottom, new Vector2(-120f, -160f), new Vector2(420f, 300f), 150f);
+        Ui.Image(picture, "NearHill", UiStyle.GrassDark, Anchor.Bottom, new Vector2(140f, -200f), new Vector2(460f, 300f), 150f);
+        Ui.Image(picture, "Path", Color.FromHex("#B8925A"), Anchor.Bottom, new Vector2(20f, 0f), new Vector2(60f, 70f), 20f);
     }
 
     private static void BuildCareGrid(MenuParts parts)
     {
-        var screen = Group("CareLevels", parts.Canvas.Transform);
+        var screen = Ui.Stretch(parts.Canvas.Transform, "CareLevels").SceneObject;
         screen.SetActive(false);
         parts.CareLevels = screen;
         var t = screen.Transform;
-        Shade(t);
-        Heading("Heading", t, Top, new Vector2(0f, -150f), new Vector2(1000f, 110f), "Stable care", 84f);
+        MenuUi.Dim(t);
         var rows = (MenuCatalogue.CareLevelButtons + CareColumns - 1) / CareColumns;
         var gridSize = new Vector2(
             CareColumns * CareButtonSize + (CareColumns - 1) * CareButtonGap,
             rows * CareButtonSize + (rows - 1) * CareButtonGap);
-        var panel = Panel("Panel", t, Centre, new Vector2(0f, -70f), gridSize + new Vector2(140f, 200f));
-        Label("Caption", panel.Transform, Top, new Vector2(0f, -26f), new Vector2(800f, 60f), "Choose a level", 42f, Text);
-        var grid = Group("Grid", panel.Transform, Bottom, new Vector2(0f, 60f), gridSize);
+        var panel = MenuUi.Panel(t, "Panel", "Stable care", Anchor.Centre, new Vector2(0f, -50f), gridSize + new Vector2(140f, 220f));
+        var grid = Ui.Box(panel.Transform, "Grid", Anchor.Bottom, new Vector2(0f, 60f), gridSize);
         parts.CareGrid = grid.Transform;
         for (var i = 0; i < MenuCatalogue.CareLevelButtons; i++)
         {
@@ -83,35 +102,35 @@ internal static class MenuLevelLists
             var position = new Vector2(column * (CareButtonSize + CareButtonGap), -row * (CareButtonSize + CareButtonGap));
             CareButton("Level" + (i + 1).ToString(CultureInfo.InvariantCulture), grid.Transform, position);
         }
-        parts.CareBack = BackButton(t);
+        parts.CareBack = MenuUi.BackButton(t);
     }
 
-    /// <summary>A care level button: [0] the face with the number, [1] the lock. Numbers are written by the controller.</summary>
+    /// <summary>A care level button: [0] the face with the number (written by the controller), [1] the lock.</summary>
     private static void CareButton(string name, Transform grid, Vector2 topLeft)
     {
-        var root = Box(name, grid, TopLeft, topLeft, new Vector2(CareButtonSize), Rim, 40f);
-        var face = Fill("Number", root.Transform, Cream, 8f, 34f);
-        Label("Label", face.Transform, "", 120f, Rim);
-        var lockCover = Fill("Lock", root.Transform, Locked, 8f, 34f);
-        Padlock("Padlock", lockCover.Transform, 100f, LockedInk);
-        var button = root.SceneObject.AddComponent<Button>();
+        var rim = Ui.Image(grid, name, UiStyle.Rim, Anchor.TopLeft, topLeft, new Vector2(CareButtonSize), 36f, catchesTaps: true);
+        var face = Ui.Fill(rim.Transform, "Number", UiStyle.Cream, 8f, 30f, catchesTaps: true);
+        Ui.FillLabel(face.Transform, "Label", "", 110f, UiStyle.Rim);
+        var lockCover = Ui.Fill(rim.Transform, "Lock", MenuUi.Locked, 8f, 30f, catchesTaps: true);
+        MenuUi.FillIcon(lockCover.Transform, "Padlock", Icons.Lock, 50f).Color = new Color(1f, 1f, 1f, 0.85f);
+        var button = rim.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
+        button.Colors = Ui.ButtonTint;
     }
 
     private static void BuildMissionList(MenuParts parts)
     {
-        var screen = Group("MissionLevels", parts.Canvas.Transform);
+        var screen = Ui.Stretch(parts.Canvas.Transform, "MissionLevels").SceneObject;
         screen.SetActive(false);
         parts.MissionLevels = screen;
         var t = screen.Transform;
-        Shade(t);
-        Heading("Heading", t, Top, new Vector2(0f, -150f), new Vector2(1000f, 110f), "Valley missions", 84f);
+        MenuUi.Dim(t);
         var rows = (MenuCatalogue.MissionLevels + MissionColumns - 1) / MissionColumns;
         var gridSize = new Vector2(
             MissionColumns * MissionCardSize.X + (MissionColumns - 1) * MissionCardGap,
             rows * MissionCardSize.Y + (rows - 1) * MissionCardGap);
-        var panel = Panel("Panel", t, Centre, new Vector2(0f, -80f), gridSize + new Vector2(100f, 100f));
-        var grid = Group("Grid", panel.Transform, Centre, Vector2.Zero, gridSize);
+        var panel = MenuUi.Panel(t, "Panel", "Valley missions", Anchor.Centre, new Vector2(0f, -60f), gridSize + new Vector2(110f, 190f));
+        var grid = Ui.Box(panel.Transform, "Grid", Anchor.Bottom, new Vector2(0f, 50f), gridSize);
         for (var i = 0; i < MenuCatalogue.MissionLevels; i++)
         {
             var column = i % MissionColumns;
@@ -119,7 +138,7 @@ internal static class MenuLevelLists
             var position = new Vector2(column * (MissionCardSize.X + MissionCardGap), -row * (MissionCardSize.Y + MissionCardGap));
             parts.MissionButtons.Add(MissionCard(i, grid.Transform, position));
         }
-        parts.MissionBack = BackButton(t);
+        parts.MissionBack = MenuUi.BackButton(t);
     }
 
     /// <summary>
@@ -129,24 +148,30 @@ internal static class MenuLevelLists
     private static SceneObject MissionCard(int level, Transform grid, Vector2 topLeft)
     {
         var number = (level + 1).ToString(CultureInfo.InvariantCulture);
-        var root = Box("Mission" + number, grid, TopLeft, topLeft, MissionCardSize, Rim, 30f);
+        var rim = Ui.Image(grid, "Mission" + number, UiStyle.Rim, Anchor.TopLeft, topLeft, MissionCardSize, 28f, catchesTaps: true);
 
-        var cover = Fill("Lock", root.Transform, Locked, 7f, 25f);
-        Padlock("Padlock", cover.Transform, 70f, LockedInk).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 16f);
-        Label("Title", cover.Transform, Bottom, new Vector2(0f, 12f), new Vector2(300f, 44f), "Mission " + number, 32f, LockedInk);
+        var cover = Ui.Fill(rim.Transform, "Lock", MenuUi.Locked, 7f, 22f, catchesTaps: true);
+        MenuUi.Icon(cover.Transform, "Padlock", Icons.Lock, Anchor.Top, new Vector2(0f, -18f), 88f).Color = new Color(1f, 1f, 1f, 0.85f);
+        Ui.Label(cover.Transform, "Title", "Mission " + number, UiStyle.BodySize - 4f, MenuUi.LockedInk, TextAlignment.MiddleCenter,
+            Anchor.Bottom, new Vector2(0f, 10f), new Vector2(300f, 48f));
 
-        var info = Fill("Info", root.Transform, Cream, 7f, 25f);
-        Label("Title", info.Transform, TopLeft, new Vector2(22f, -14f), new Vector2(290f, 56f), "Mission " + number, 44f, Text, TextAlignment.MiddleLeft);
-        Untapped(Box("Stripe", info.Transform, TopLeft, new Vector2(22f, -76f), new Vector2(120f, 8f), Accent, 4f));
-        Label("Ride", info.Transform, BottomRight, new Vector2(-18f, 14f), new Vector2(130f, 50f), "Ride \u2192", 32f, AccentDark, TextAlignment.MiddleRight);
-        var time = Group("Time", info.Transform, BottomLeft, new Vector2(22f, 14f), new Vector2(180f, 84f));
-        Label("Caption", time.Transform, TopLeft, Vector2.Zero, new Vector2(180f, 34f), "Best time", 26f, LockedInk, TextAlignment.MiddleLeft);
-        Label("Value", time.Transform, BottomLeft, Vector2.Zero, new Vector2(180f, 50f), "00:00", 42f, Text, TextAlignment.MiddleLeft);
+        var info = Ui.Fill(rim.Transform, "Info", UiStyle.Cream, 7f, 22f, catchesTaps: true);
+        Ui.Label(info.Transform, "Title", "Mission " + number, UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleLeft,
+            Anchor.TopLeft, new Vector2(22f, -12f), new Vector2(290f, 60f));
+        Ui.Image(info.Transform, "Stripe", UiStyle.Accent, Anchor.TopLeft, new Vector2(22f, -76f), new Vector2(110f, 8f), 4f);
+        Ui.Label(info.Transform, "Ride", "Ride \u2192", UiStyle.BodySize - 4f, MenuUi.AccentInk, TextAlignment.MiddleRight,
+            Anchor.BottomRight, new Vector2(-18f, 14f), new Vector2(130f, 48f));
+        var time = Ui.Box(info.Transform, "Time", Anchor.BottomLeft, new Vector2(22f, 12f), new Vector2(170f, 86f));
+        Ui.Label(time.Transform, "Caption", "Best time", UiStyle.SmallSize, MenuUi.LockedInk, TextAlignment.MiddleLeft,
+            Anchor.TopLeft, Vector2.Zero, new Vector2(170f, 34f));
+        Ui.Label(time.Transform, "Value", "00:00", UiStyle.HeadingSize - 2f, UiStyle.Text, TextAlignment.MiddleLeft,
+            Anchor.BottomLeft, Vector2.Zero, new Vector2(170f, 52f));
         info.SceneObject.SetActive(false);
 
-        var button = root.SceneObject.AddComponent<Button>();
+        var button = rim.SceneObject.AddComponent<Button>();
         button.TargetGraphic = info;
+        button.Colors = Ui.ButtonTint;
         button.Interactable = false;
-        return root.SceneObject;
+        return rim.SceneObject;
     }
 }

@@ -1,39 +1,46 @@
 using System.Numerics;
+using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Menu;
+using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
-using static Hoofbeat.Game.Scenes.Menu.MenuUi;
 
 namespace Hoofbeat.Game.Scenes.Menu;
 
 /// <summary>
 /// The main menu scene: the meadow backdrop with the showroom horses and the wandering horse, the
 /// home screen, the mode choice, the two level lists, the showroom panel and the loading screen,
-/// all driven by <see cref="Menu_UIManager"/>. Buttons that switch screens do so through their own
-/// click actions, set here.
+/// all driven by <see cref="Menu_UIManager"/>, with the menu music and the settings panel. Buttons
+/// that switch screens do so through their own click actions, set here.
 /// </summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
 
+    /// <summary>The music loop of the menu.</summary>
+    public const string MusicName = MusicBank.Menu;
+
     /// <summary>Paths of the objects tests and tools press.</summary>
     public static class Paths
     {
         public const string Play = "Canvas/HomeScreen/Play";
-        public const string Horses = "Canvas/HomeScreen/YourHorse/Face/Horses";
+        public const string Horses = "Canvas/HomeScreen/YourHorse/Horses";
         public const string Quit = "Canvas/HomeScreen/Quit";
         public const string StableCare = "Canvas/ModeScreen/StableCare";
         public const string ValleyMissions = "Canvas/ModeScreen/ValleyMissions";
         public const string ModeBack = "Canvas/ModeScreen/Back";
-        public const string CareGrid = "Canvas/CareLevels/Panel/Face/Grid";
+        public const string CareGrid = "Canvas/CareLevels/Panel/Grid";
         public const string CareBack = "Canvas/CareLevels/Back";
-        public const string MissionGrid = "Canvas/MissionLevels/Panel/Face/Grid";
+        public const string MissionGrid = "Canvas/MissionLevels/Panel/Grid";
         public const string MissionBack = "Canvas/MissionLevels/Back";
         public const string ShowroomLeft = "Canvas/PlayerSelection/Left";
         public const string ShowroomRight = "Canvas/PlayerSelection/Right";
-        public const string Buy = "Canvas/PlayerSelection/Panel/Face/Buy";
-        public const string Select = "Canvas/PlayerSelection/Panel/Face/Select";
+        public const string Buy = "Canvas/PlayerSelection/Panel/Buy";
+        public const string Select = "Canvas/PlayerSelection/Panel/Select";
         public const string ShowroomBack = "Canvas/PlayerSelection/Back";
-        public const string LoadingScreen = "Canvas/LoadingScreen";
+        public const string LoadingScreen = "Canvas/" + Pieces.LoadingScreen.Name;
+        public const string SettingsButton = "Canvas/SettingsButton";
+        public const string SettingsPanel = "Canvas/" + Pieces.SettingsPanel.Name;
+        public const string SettingsDone = SettingsPanel + "/Window/Buttons/Done";
 
         public static string CareLevel(int number) => CareGrid + "/Level" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -42,42 +49,45 @@ public static class MenuScene
         public static string Spot(string caption) => "Canvas/HomeScreen/Spots/" + caption;
     }
 
-    public static void Build(SceneBuildContext context)
+    public static void Build(SceneBuildContext context, ISoundCatalogue sounds)
     {
         ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(sounds);
         var parts = new MenuParts();
         MenuBackdrop.Build(parts);
         MenuShowroom.BuildHorses(parts);
-        BuildSound();
+        var music = SoundPlayer.Music(sounds.Music(MusicName));
+        SoundPlayer.Build(sounds);
 
-        parts.Canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        parts.Canvas = Ui.Canvas();
         MenuHomeScreen.Build(parts);
         MenuLevelLists.Build(parts);
         MenuShowroom.BuildPanel(parts);
-        BuildWallet(parts);
-        MenuLoadingScreen.Build(parts);
+        BuildTopBar(parts);
+        parts.Settings = SettingsPanel.Build(parts.Canvas.Transform, [music]).SceneObject;
+        // Its target is set by the menu before it is shown.
+        parts.LoadingScreen = Pieces.LoadingScreen.Build(parts.Canvas.Transform, GameScenes.Gameplay, cover: true, active: false).SceneObject;
 
         var menu = BuildController(parts);
         WireScreens(parts, menu);
         BuildKeys(parts);
         MenuInvariants.Check(menu, parts.WanderingHorse);
+        SceneChecks.Verify(context);
     }
 
-    private static void BuildSound()
+    /// <summary>The coin wallet and the settings button at the top, over every screen but the loading screen.</summary>
+    private static void BuildTopBar(MenuParts parts)
     {
-        var sound = new SceneObject("SoundManager");
-        sound.AddComponent<AudioSource>();
-        var player = sound.AddComponent<SoundManager>();
-        player.click_clip = AudioClip.Synthesize("Click", 0.06f, t => MathF.Sin(t * 2f * MathF.PI * 1400f) * MathF.Exp(-t * 70f) * 0.6f);
-    }
+        var canvas = parts.Canvas.Transform;
+        var pill = Ui.Image(canvas, "Wallet", UiStyle.Rim, Anchor.Top, new Vector2(0f, -30f), new Vector2(300f, 96f), 48f, catchesTaps: true);
+        var face = Ui.Fill(pill.Transform, "Face", UiStyle.Cream, UiStyle.RimWidth, 42f);
+        MenuUi.Icon(face.Transform, "Coin", Icons.Coin, Anchor.Left, new Vector2(10f, 0f), 70f);
+        parts.Wallet = Ui.Label(face.Transform, "Amount", "0", 52f, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.Left, new Vector2(84f, 0f), new Vector2(190f, 80f));
 
-    /// <summary>The coin wallet at the top, over every screen but the loading screen.</summary>
-    private static void BuildWallet(MenuParts parts)
-    {
-        var pill = Box("Wallet", parts.Canvas.Transform, Top, new Vector2(0f, -30f), new Vector2(300f, 92f), Rim, 46f);
-        var face = Fill("Face", pill.Transform, Cream, 6f, 40f);
-        Coin("Coin", face.Transform, Left, new Vector2(14f, 0f), 62f);
-        parts.Wallet = Label("Amount", face.Transform, Left, new Vector2(84f, 0f), new Vector2(190f, 80f), "0", 52f, Text);
+        var settings = Ui.Button(canvas, "SettingsButton", "", ButtonLook.Secondary, Anchor.Top, new Vector2(220f, -30f), new Vector2(96f, 96f));
+        MenuUi.Round(settings, 48f);
+        MenuUi.FillIcon(settings.Transform, "Icon", Icons.Settings, 16f);
+        parts.SettingsButton = settings;
     }
 
     private static Menu_UIManager BuildController(MenuParts parts)
@@ -169,6 +179,13 @@ public static class MenuScene
         }
         parts.Quit.OnClick.AddListener(menu.PlayClickSound);
         parts.Quit.OnClick.AddListener(() => menu.Host.RequestQuit());
+
+        var settings = parts.Settings;
+        parts.SettingsButton.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            settings.SetActive(true);
+        });
     }
 
     private static void BuildKeys(MenuParts parts)
@@ -179,6 +196,7 @@ public static class MenuScene
         keys.backSteps.Add(new BackStep(parts.CareLevels, parts.CareBack));
         keys.backSteps.Add(new BackStep(parts.MissionLevels, parts.MissionBack));
         keys.backSteps.Add(new BackStep(parts.Showroom, parts.ShowroomBack));
+        keys.backSteps.Add(new BackStep(parts.Settings, parts.Settings.Transform.Find("Window/Buttons/Done")!.SceneObject.GetComponent<Button>()));
         keys.backSteps.Add(new BackStep(parts.LoadingScreen, null));
         keys.shortcuts.Add(new KeyShortcut(Key.Left, parts.Left));
         keys.shortcuts.Add(new KeyShortcut(Key.Right, parts.Right));

@@ -1,26 +1,29 @@
 using System.Numerics;
+using Hoofbeat.Game.Art;
+using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
-using static Hoofbeat.Game.Scenes.Menu.MenuUi;
 
 namespace Hoofbeat.Game.Scenes.Menu;
 
 /// <summary>
 /// The showroom: the six horses standing in a row in the paddock, each framed by its own virtual
 /// camera (the horse left of centre, clear of the panel on the right), and the showroom panel with
-/// the arrows, the name, the ability bars, the price and the buy and select buttons.
+/// the arrows, the picture, the name, the ability bars, the price and the buy and select buttons.
 /// </summary>
 internal static class MenuShowroom
 {
-    public static readonly Vector3 FirstHorse = new(4f, 0f, 9.5f);
+    public static readonly Vector3 FirstHorse = new(4.5f, 0f, 9.5f);
     public static readonly Vector3 HorseSpacing = new(3f, 0f, 0f);
 
     /// <summary>Heading of every showroom horse: turned towards the front left, so its camera sees it three-quarters on.</summary>
-    public const float HorseYaw = 235f;
+    public const float HorseYaw = 240f;
 
     /// <summary>Where each horse's camera stands and what it looks at, from the horse's feet.</summary>
-    public static readonly Vector3 CameraOffset = new(-0.9f, 1.7f, -5.6f);
-    public static readonly Vector3 CameraAim = new(1.0f, 1.0f, 0f);
-    public const float CameraFieldOfView = 42f;
+    public static readonly Vector3 CameraOffset = new(-1.2f, 1.75f, -5.4f);
+    public static readonly Vector3 CameraAim = new(0.95f, 0.95f, 0f);
+    public const float CameraFieldOfView = 40f;
+
+    public static readonly Vector2 PanelSize = new(640f, 900f);
 
     public static void BuildHorses(MenuParts parts)
     {
@@ -32,7 +35,9 @@ internal static class MenuShowroom
             var horse = new SceneObject(MenuCatalogue.HorseNames[i], row.Transform);
             horse.Transform.Position = place;
             horse.Transform.EulerAngles = new Vector3(0f, HorseYaw, 0f);
-            PlaceholderHorse.Build(horse, i);
+            HorseFactory.Build(horse, i);
+            // Each horse breathes at its own pace, so the row does not move as one.
+            horse.GetComponent<PosePlayer>()!.Speed = 0.85f + 0.06f * i;
 
             var camera = new SceneObject("Camera" + MenuCatalogue.HorseNames[i], cameras.Transform);
             camera.Transform.Position = place + CameraOffset;
@@ -45,51 +50,60 @@ internal static class MenuShowroom
 
     public static void BuildPanel(MenuParts parts)
     {
-        var screen = Group("PlayerSelection", parts.Canvas.Transform);
+        var screen = Ui.Stretch(parts.Canvas.Transform, "PlayerSelection").SceneObject;
         screen.SetActive(false);
         parts.Showroom = screen;
         var t = screen.Transform;
 
-        parts.ShowroomBack = BackButton(t);
-        parts.Left = Button("Left", t, Left, new Vector2(40f, 0f), new Vector2(140f, 140f), Cream, Rim, "\u2190", 84f, Rim, 70f);
-        parts.Right = Button("Right", t, Right, new Vector2(-720f, 0f), new Vector2(140f, 140f), Cream, Rim, "\u2192", 84f, Rim, 70f);
+        parts.ShowroomBack = MenuUi.BackButton(t);
+        parts.Left = Ui.Button(t, "Left", "\u2190", ButtonLook.Secondary with { TextSize = 80f }, Anchor.Left, new Vector2(40f, 0f), new Vector2(140f, 140f));
+        parts.Right = Ui.Button(t, "Right", "\u2192", ButtonLook.Secondary with { TextSize = 80f }, Anchor.Right, new Vector2(-720f, 0f), new Vector2(140f, 140f));
+        MenuUi.Round(parts.Left, 70f);
+        MenuUi.Round(parts.Right, 70f);
 
-        var panel = Panel("Panel", t, Right, new Vector2(-40f, -20f), new Vector2(640f, 880f), 44f);
+        var panel = MenuUi.Panel(t, "Panel", "", Anchor.Right, new Vector2(-40f, -30f), PanelSize);
         var p = panel.Transform;
-        var ring = Box("Portrait", p, Top, new Vector2(0f, -30f), new Vector2(190f), Rim, 30f);
-        var picture = Fill("Picture", ring.Transform, CreamShade, 7f, 24f);
-        parts.ViewedHorsePicture = picture;
-        parts.HorseName = Label("Name", p, Top, new Vector2(0f, -236f), new Vector2(580f, 84f), "", 66f, Text);
+        var frame = Ui.Image(p, "Portrait", UiStyle.Rim, Anchor.Top, new Vector2(0f, -36f), new Vector2(300f, 226f), 22f);
+        parts.ViewedHorsePicture = Ui.Fill(frame.Transform, "Picture", UiStyle.CreamDark, UiStyle.RimWidth, 16f);
+        parts.ViewedHorsePicture.PreserveAspect = true;
+        parts.HorseName = Ui.Label(p, "Name", "", UiStyle.TitleSize, UiStyle.Rim, TextAlignment.MiddleCenter, Anchor.Top, new Vector2(0f, -270f), new Vector2(560f, 84f));
 
-        var abilities = Group("Abilities", p, Top, new Vector2(0f, -340f), new Vector2(560f, 210f));
+        var abilities = Ui.Box(p, "Abilities", Anchor.Top, new Vector2(0f, -370f), new Vector2(540f, 210f));
         for (var i = 0; i < MenuCatalogue.Abilities.Length; i++)
         {
             var y = -i * 70f;
-            Label(MenuCatalogue.Abilities[i], abilities.Transform, TopLeft, new Vector2(0f, y), new Vector2(200f, 60f), MenuCatalogue.Abilities[i], 36f, Text, TextAlignment.MiddleLeft);
-            var track = Box(MenuCatalogue.Abilities[i] + "Bar", abilities.Transform, TopRight, new Vector2(0f, y - 14f), new Vector2(340f, 32f), Rim.WithAlpha(0.18f), 16f);
-            track.RaycastTarget = false;
-            var fill = Fill("Fill", track.Transform, Accent, 0f, 16f);
-            fill.RaycastTarget = false;
+            var caption = MenuCatalogue.Abilities[i];
+            Ui.Label(abilities.Transform, caption, caption, UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleLeft,
+                Anchor.TopLeft, new Vector2(0f, y), new Vector2(200f, 60f));
+            var track = Ui.Image(abilities.Transform, caption + "Bar", UiStyle.Rim, Anchor.TopRight, new Vector2(0f, y - 12f), new Vector2(330f, 36f), 18f);
+            Ui.Fill(track.Transform, "Groove", UiStyle.CreamDark, 5f, 13f);
+            var fill = Ui.Fill(track.Transform, "Fill", UiStyle.Accent, 5f, 13f);
             fill.FillMethod = FillMethod.Horizontal;
+            fill.FillOrigin = FillOrigin.Left;
             parts.AbilityBars.Add(fill);
         }
 
-        var price = Label("Price", p, Top, new Vector2(0f, -566f), new Vector2(560f, 80f), "", 64f, Text);
-        Coin("Coin", price.Transform, Left, new Vector2(120f, 0f), 64f);
-        var wallet = Group("Wallet", price.Transform, Bottom, new Vector2(0f, -44f), new Vector2(560f, 40f));
-        Label("Caption", wallet.Transform, Left, new Vector2(120f, 0f), new Vector2(200f, 40f), "You have", 30f, LockedInk, TextAlignment.MiddleRight);
-        parts.ShowroomWallet = Label("Value", wallet.Transform, Left, new Vector2(330f, 0f), new Vector2(200f, 40f), "0", 30f, LockedInk, TextAlignment.MiddleLeft);
+        // The price, with the coin and the wallet beside it; all of it hides once the horse is owned.
+        var price = Ui.Label(p, "Price", "", UiStyle.TitleSize, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.Top, new Vector2(20f, -596f), new Vector2(300f, 80f));
+        MenuUi.Icon(price.Transform, "Coin", Icons.Coin, Anchor.Left, new Vector2(-56f, 0f), 66f);
+        var wallet = Ui.Box(price.Transform, "Wallet", Anchor.Bottom, new Vector2(-20f, -42f), new Vector2(520f, 40f));
+        Ui.Label(wallet.Transform, "Caption", "You have", UiStyle.SmallSize, MenuUi.LockedInk, TextAlignment.MiddleRight,
+            Anchor.Left, Vector2.Zero, new Vector2(250f, 40f));
+        parts.ShowroomWallet = Ui.Label(wallet.Transform, "Value", "0", UiStyle.SmallSize, MenuUi.LockedInk, TextAlignment.MiddleLeft,
+            Anchor.Left, new Vector2(262f, 0f), new Vector2(250f, 40f));
         parts.Price = price;
 
-        parts.Buy = GreenButton("Buy", p, Bottom, new Vector2(0f, 140f), new Vector2(420f, 116f), "Buy", 58f);
-        parts.Select = AccentButton("Select", p, Bottom, new Vector2(0f, 140f), new Vector2(420f, 116f), "Select", 58f);
-        var notice = Label("NotEnoughCoins", p, Bottom, new Vector2(0f, 24f), new Vector2(560f, 100f), MenuCatalogue.NotEnoughCoins, 30f, Warning);
-        notice.Wrap = true;
+        parts.Buy = Ui.Button(p, "Buy", "Buy", new ButtonLook(UiStyle.Success, Color.White, 56f), Anchor.Bottom, new Vector2(0f, 140f), new Vector2(420f, 116f));
+        parts.Select = Ui.Button(p, "Select", "Select", ButtonLook.Primary with { TextSize = 56f }, Anchor.Bottom, new Vector2(0f, 140f), new Vector2(420f, 116f));
+        var notice = Ui.Label(p, "NotEnoughCoins", MenuCatalogue.NotEnoughCoins, UiStyle.SmallSize + 2f, UiStyle.Warning, TextAlignment.MiddleCenter,
+            Anchor.Bottom, new Vector2(0f, 26f), new Vector2(560f, 100f));
         notice.SceneObject.SetActive(false);
         parts.NotEnoughCoins = notice;
     }
 
-    public static Sprite HomePicture(int horse) => PlaceholderPortraits.Make(horse, "Home");
+    /// <summary>The home screen's picture of horse <paramref name="horse"/>.</summary>
+    public static Sprite HomePicture(int horse) => new("Horse" + horse, Portraits.Horse(horse));
 
-    public static Sprite ShowroomPicture(int horse) => PlaceholderPortraits.Make(horse, "Showroom");
+    /// <summary>The showroom's picture of horse <paramref name="horse"/>.</summary>
+    public static Sprite ShowroomPicture(int horse) => new("Card" + horse, Portraits.ShowroomCard(horse));
 }
