@@ -69,7 +69,7 @@ internal static class MenuBackdrop
 
     // The ground: flat where the menu's things stand, rising into hills all round.
     private static readonly Vector2 MeadowCentre = new(5f, 8f);
-    private static readonly Vector2 MeadowRadii = new(36f, 28f);
+    private static readonly Vector2 MeadowRadii = new(40f, 32f);
 
     /// <summary>The dirt tracks: from the stable door towards the camera, and a branch to the trough.</summary>
     private static readonly Vector2[][] Tracks =
@@ -124,9 +124,10 @@ internal static class MenuBackdrop
         {
             return 0f;
         }
+        // Gentle enough to stay grass, low enough to leave the sky above the skyline.
         var rise = e - 1f;
-        var roll = 1f + 0.35f * MathF.Sin(x * 0.11f + 0.6f) * MathF.Cos(z * 0.09f);
-        return rise * rise * 26f * roll + rise * 4f;
+        var roll = 1f + 0.4f * MathF.Sin(x * 0.11f + 0.6f) * MathF.Cos(z * 0.09f);
+        return (rise * 4.5f + rise * rise * 1.2f) * roll;
     }
 
     private static float TrackDistance(float x, float z)
