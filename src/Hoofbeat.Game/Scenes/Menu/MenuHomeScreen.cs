@@ -27,7 +27,8 @@ internal static class MenuHomeScreen
         card.Title.FontSize = UiStyle.HeadingSize;
         card.Title.RectTransform.SizeDelta = new Vector2(CardSize.X - 60f, 70f);
         var frame = Ui.Image(card.Transform, "Portrait", UiStyle.Rim, Anchor.Top, new Vector2(0f, -100f), new Vector2(340f, 256f), 22f);
-        var picture = Ui.Fill(frame.Transform, "Picture", UiStyle.CreamDark, UiStyle.RimWidth, 16f);
+        Ui.Fill(frame.Transform, "Sky", UiStyle.SkyHorizon, UiStyle.RimWidth, 16f);
+        var picture = Ui.Fill(frame.Transform, "Picture", Color.White, UiStyle.RimWidth + 4f);
         picture.PreserveAspect = true;
         parts.SelectedHorsePicture = picture;
         parts.Horses = Ui.Button(card.Transform, "Horses", "Horses", ButtonLook.Primary, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(320f, 104f));

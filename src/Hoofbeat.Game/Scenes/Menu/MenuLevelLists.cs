@@ -76,9 +76,10 @@ internal static class MenuLevelLists
     {
         picture.SceneObject.GetComponent<Image>()!.Color = ValleySky;
         Ui.Image(picture, "Sun", Color.FromHex("#FFE066"), Anchor.TopRight, new Vector2(-50f, -30f), new Vector2(80f), 40f);
-        Ui.Image(picture, "FarHill", UiStyle.Grass, Anchor.Bottom, new Vector2(-120f, -160f), new Vector2(420f, 300f), 150f);
-        Ui.Image(picture, "NearHill", UiStyle.GrassDark, Anchor.Bottom, new Vector2(140f, -200f), new Vector2(460f, 300f), 150f);
-        Ui.Image(picture, "Path", Color.FromHex("#B8925A"), Anchor.Bottom, new Vector2(20f, 0f), new Vector2(60f, 70f), 20f);
+        Ui.Image(picture, "FarHill", UiStyle.Grass, Anchor.Bottom, new Vector2(-120f, 40f), new Vector2(320f, 150f), 75f);
+        Ui.Image(picture, "NearHill", UiStyle.GrassDark, Anchor.Bottom, new Vector2(130f, 30f), new Vector2(360f, 130f), 65f);
+        Ui.Image(picture, "Ground", UiStyle.Grass, Anchor.Bottom, Vector2.Zero, new Vector2(540f, 80f), 26f);
+        Ui.Image(picture, "Path", Color.FromHex("#B8925A"), Anchor.Bottom, new Vector2(10f, 8f), new Vector2(150f, 30f), 15f);
     }
 
     private static void BuildCareGrid(MenuParts parts)
@@ -158,14 +159,14 @@ internal static class MenuLevelLists
         var info = Ui.Fill(rim.Transform, "Info", UiStyle.Cream, 7f, 22f, catchesTaps: true);
         Ui.Label(info.Transform, "Title", "Mission " + number, UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleLeft,
             Anchor.TopLeft, new Vector2(22f, -12f), new Vector2(290f, 60f));
-        Ui.Image(info.Transform, "Stripe", UiStyle.Accent, Anchor.TopLeft, new Vector2(22f, -76f), new Vector2(110f, 8f), 4f);
+        Ui.Image(info.Transform, "Stripe", UiStyle.Accent, Anchor.TopLeft, new Vector2(22f, -72f), new Vector2(110f, 8f), 4f);
         Ui.Label(info.Transform, "Ride", "Ride \u2192", UiStyle.BodySize - 4f, MenuUi.AccentInk, TextAlignment.MiddleRight,
             Anchor.BottomRight, new Vector2(-18f, 14f), new Vector2(130f, 48f));
-        var time = Ui.Box(info.Transform, "Time", Anchor.BottomLeft, new Vector2(22f, 12f), new Vector2(170f, 86f));
+        var time = Ui.Box(info.Transform, "Time", Anchor.BottomLeft, new Vector2(22f, 8f), new Vector2(170f, 82f));
         Ui.Label(time.Transform, "Caption", "Best time", UiStyle.SmallSize, MenuUi.LockedInk, TextAlignment.MiddleLeft,
-            Anchor.TopLeft, Vector2.Zero, new Vector2(170f, 34f));
+            Anchor.TopLeft, Vector2.Zero, new Vector2(170f, 32f));
         Ui.Label(time.Transform, "Value", "00:00", UiStyle.HeadingSize - 2f, UiStyle.Text, TextAlignment.MiddleLeft,
-            Anchor.BottomLeft, Vector2.Zero, new Vector2(170f, 52f));
+            Anchor.BottomLeft, Vector2.Zero, new Vector2(170f, 50f));
         info.SceneObject.SetActive(false);
 
         var button = rim.SceneObject.AddComponent<Button>();

@@ -64,7 +64,7 @@ internal static class MenuShowroom
         var panel = MenuUi.Panel(t, "Panel", "", Anchor.Right, new Vector2(-40f, -30f), PanelSize);
         var p = panel.Transform;
         var frame = Ui.Image(p, "Portrait", UiStyle.Rim, Anchor.Top, new Vector2(0f, -36f), new Vector2(300f, 226f), 22f);
-        parts.ViewedHorsePicture = Ui.Fill(frame.Transform, "Picture", UiStyle.CreamDark, UiStyle.RimWidth, 16f);
+        parts.ViewedHorsePicture = Ui.Fill(frame.Transform, "Picture", Color.White, UiStyle.RimWidth, 16f);
         parts.ViewedHorsePicture.PreserveAspect = true;
         parts.HorseName = Ui.Label(p, "Name", "", UiStyle.TitleSize, UiStyle.Rim, TextAlignment.MiddleCenter, Anchor.Top, new Vector2(0f, -270f), new Vector2(560f, 84f));
 
