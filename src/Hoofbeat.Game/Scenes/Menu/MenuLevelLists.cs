@@ -76,8 +76,8 @@ internal static class MenuLevelLists
     {
         picture.SceneObject.GetComponent<Image>()!.Color = ValleySky;
         Ui.Image(picture, "Sun", Color.FromHex("#FFE066"), Anchor.TopRight, new Vector2(-50f, -30f), new Vector2(80f), 40f);
-        Ui.Image(picture, "FarHill", UiStyle.Grass, Anchor.Bottom, new Vector2(-120f, 40f), new Vector2(320f, 150f), 75f);
-        Ui.Image(picture, "NearHill", UiStyle.GrassDark, Anchor.Bottom, new Vector2(130f, 30f), new Vector2(360f, 130f), 65f);
+        Ui.Image(picture, "FarHill", UiStyle.Grass, Anchor.Bottom, new Vector2(-115f, 40f), new Vector2(290f, 150f), 75f);
+        Ui.Image(picture, "NearHill", UiStyle.GrassDark, Anchor.Bottom, new Vector2(112f, 30f), new Vector2(300f, 130f), 65f);
         Ui.Image(picture, "Ground", UiStyle.Grass, Anchor.Bottom, Vector2.Zero, new Vector2(540f, 80f), 26f);
         Ui.Image(picture, "Path", Color.FromHex("#B8925A"), Anchor.Bottom, new Vector2(10f, 8f), new Vector2(150f, 30f), 15f);
     }
