@@ -63,19 +63,19 @@ internal static class MenuShowroom
 
         var panel = MenuUi.Panel(t, "Panel", "", Anchor.Right, new Vector2(-40f, -30f), PanelSize);
         var p = panel.Transform;
-        var frame = Ui.Image(p, "Portrait", UiStyle.Rim, Anchor.Top, new Vector2(0f, -36f), new Vector2(300f, 226f), 22f);
+        var frame = Ui.Image(p, "Portrait", UiStyle.Rim, Anchor.Top, new Vector2(0f, -30f), new Vector2(240f, 180f), 20f);
         parts.ViewedHorsePicture = Ui.Fill(frame.Transform, "Picture", Color.White, UiStyle.RimWidth, 16f);
         parts.ViewedHorsePicture.PreserveAspect = true;
-        parts.HorseName = Ui.Label(p, "Name", "", UiStyle.TitleSize, UiStyle.Rim, TextAlignment.MiddleCenter, Anchor.Top, new Vector2(0f, -270f), new Vector2(560f, 84f));
+        parts.HorseName = Ui.Label(p, "Name", "", UiStyle.TitleSize, UiStyle.Rim, TextAlignment.MiddleCenter, Anchor.Top, new Vector2(0f, -222f), new Vector2(560f, 80f));
 
-        var abilities = Ui.Box(p, "Abilities", Anchor.Top, new Vector2(0f, -370f), new Vector2(540f, 210f));
+        var abilities = Ui.Box(p, "Abilities", Anchor.Top, new Vector2(0f, -316f), new Vector2(540f, 184f));
         for (var i = 0; i < MenuCatalogue.Abilities.Length; i++)
         {
-            var y = -i * 70f;
+            var y = -i * 64f;
             var caption = MenuCatalogue.Abilities[i];
             Ui.Label(abilities.Transform, caption, caption, UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleLeft,
-                Anchor.TopLeft, new Vector2(0f, y), new Vector2(200f, 60f));
-            var track = Ui.Image(abilities.Transform, caption + "Bar", UiStyle.Rim, Anchor.TopRight, new Vector2(0f, y - 12f), new Vector2(330f, 36f), 18f);
+                Anchor.TopLeft, new Vector2(0f, y), new Vector2(200f, 56f));
+            var track = Ui.Image(abilities.Transform, caption + "Bar", UiStyle.Rim, Anchor.TopRight, new Vector2(0f, y - 10f), new Vector2(330f, 36f), 18f);
             Ui.Fill(track.Transform, "Groove", UiStyle.CreamDark, 5f, 13f);
             var fill = Ui.Fill(track.Transform, "Fill", UiStyle.Accent, 5f, 13f);
             fill.FillMethod = FillMethod.Horizontal;
@@ -84,7 +84,7 @@ internal static class MenuShowroom
         }
 
         // The price, with the coin and the wallet beside it; all of it hides once the horse is owned.
-        var price = Ui.Label(p, "Price", "", UiStyle.TitleSize, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.Top, new Vector2(20f, -596f), new Vector2(300f, 80f));
+        var price = Ui.Label(p, "Price", "", UiStyle.TitleSize, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.Top, new Vector2(20f, -512f), new Vector2(300f, 76f));
         MenuUi.Icon(price.Transform, "Coin", Icons.Coin, Anchor.Left, new Vector2(-56f, 0f), 66f);
         var wallet = Ui.Box(price.Transform, "Wallet", Anchor.Bottom, new Vector2(-20f, -42f), new Vector2(520f, 40f));
         Ui.Label(wallet.Transform, "Caption", "You have", UiStyle.SmallSize, MenuUi.LockedInk, TextAlignment.MiddleRight,
@@ -96,7 +96,7 @@ internal static class MenuShowroom
         parts.Buy = Ui.Button(p, "Buy", "Buy", new ButtonLook(UiStyle.Success, Color.White, 56f), Anchor.Bottom, new Vector2(0f, 140f), new Vector2(420f, 116f));
         parts.Select = Ui.Button(p, "Select", "Select", ButtonLook.Primary with { TextSize = 56f }, Anchor.Bottom, new Vector2(0f, 140f), new Vector2(420f, 116f));
         var notice = Ui.Label(p, "NotEnoughCoins", MenuCatalogue.NotEnoughCoins, UiStyle.SmallSize + 2f, UiStyle.Warning, TextAlignment.MiddleCenter,
-            Anchor.Bottom, new Vector2(0f, 26f), new Vector2(560f, 100f));
+            Anchor.Bottom, new Vector2(0f, 20f), new Vector2(560f, 100f));
         notice.SceneObject.SetActive(false);
         parts.NotEnoughCoins = notice;
     }
