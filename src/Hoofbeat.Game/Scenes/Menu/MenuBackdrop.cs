@@ -99,12 +99,13 @@ internal static class MenuBackdrop
     public const int ScatterSeed = 23;
     public const int ScatterCount = 140;
 
-    public static Terrain.Shape Ground { get; } = new(180f, 72, MeadowHeight, TrackDistance, PathWidth: 1.5f, Seed: 29);
+    /// <summary>About 2.9 m facets; small chunks so the ones behind the view are not drawn.</summary>
+    public static Terrain.Shape Ground { get; } = new(170f, 56, MeadowHeight, TrackDistance, PathWidth: 1.5f, Seed: 29);
 
     public static void Build(MenuParts parts)
     {
         var world = new SceneObject("World");
-        Terrain.Build(world.Transform, Ground, chunkCells: 24);
+        Terrain.Build(world.Transform, Ground, chunkCells: 14);
         BuildStable(world.Transform);
         BuildPaddock(world.Transform);
         BuildTrough(world.Transform);
@@ -170,7 +171,7 @@ internal static class MenuBackdrop
         Side(fence, ne, nw, PaddockSectionsAlongX, gap: -1);
         // The west side has its gate opening by the trough.
         Side(fence, nw, sw, PaddockSectionsAlongZ, gap: 3);
-        PropLibrary.Place(Structures.FencePost, fence, sw, objectName: "CornerPost");
+        NoShadow(PropLibrary.Place(Structures.FencePost, fence, sw, objectName: "CornerPost"));
     }
 
     /// <summary>Fence sections from <paramref name="from"/> to <paramref name="to"/>, leaving out section <paramref name="gap"/>.</summary>
@@ -183,10 +184,11 @@ internal static class MenuBackdrop
             var at = from + step * i;
             if (i == gap)
             {
-                PropLibrary.Place(Structures.FencePost, fence, at, objectName: "GatePost");
+                NoShadow(PropLibrary.Place(Structures.FencePost, fence, at, objectName: "GatePost"));
                 continue;
             }
-            PropLibrary.Place(Structures.FenceSection, fence, at, yaw, objectName: "Fence");
+            // The thin rails' shadows are not worth drawing the fence twice.
+            NoShadow(PropLibrary.Place(Structures.FenceSection, fence, at, yaw, objectName: "Fence"));
         }
     }
 
@@ -210,7 +212,7 @@ internal static class MenuBackdrop
         }
         foreach (var (prop, x, z, yaw) in Props)
         {
-            PropLibrary.Place(prop, world, OnGround(x, z), yaw);
+            NoShadow(PropLibrary.Place(prop, world, OnGround(x, z), yaw));
         }
     }
 
@@ -231,15 +233,12 @@ internal static class MenuBackdrop
             var roll = rng.Value;
             var prop = roll switch
             {
-                < 0.12f => Nature.Bush,
+                < 0.06f => Nature.Bush,
                 < 0.72f => Nature.Flowers[rng.Range(0, Nature.Flowers.Length)],
                 _ => Nature.GrassTuft,
             };
             var obj = PropLibrary.Place(prop, scatter, OnGround(x, z), rng.Range(0f, 360f), rng.Range(0.85f, 1.25f));
-            if (prop != Nature.Bush)
-            {
-                obj.GetComponent<MeshRenderer>()!.CastShadows = false;
-            }
+            obj.GetComponent<MeshRenderer>()!.CastShadows = false;
             placed++;
         }
     }
@@ -271,6 +270,20 @@ internal static class MenuBackdrop
             }
         }
         return true;
+    }
+
+    private static void NoShadow(SceneObject obj) => obj.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+    /// <summary>
+    /// The menu's horses are always clean: their coat parts keep only the coat material, so each
+    /// part is drawn once instead of once more for an invisible dirt layer.
+    /// </summary>
+    public static void WithoutDirt(HorseAppearance look)
+    {
+        foreach (var renderer in look.BodyRenderers)
+        {
+            renderer.SetMaterials(renderer.Materials[0]);
+        }
     }
 
     private static void BuildCameras(MenuParts parts)
@@ -325,6 +338,7 @@ internal static class MenuBackdrop
         var horse = new SceneObject("WanderingHorse");
         horse.Transform.Position = DrinkingSpot;
         var look = HorseFactory.Build(horse, HorseCoats.Grey, new HorseOptions { Setup = AnimatorSetups.MenuHorse });
+        WithoutDirt(look);
         var walker = horse.AddComponent<MenuHorsePathWalker>();
         walker.drink = AnimatorSetups.MenuDrink;
         walker.idle = AnimatorSetups.MenuIdle;

@@ -35,7 +35,7 @@ internal static class MenuShowroom
             var horse = new SceneObject(MenuCatalogue.HorseNames[i], row.Transform);
             horse.Transform.Position = place;
             horse.Transform.EulerAngles = new Vector3(0f, HorseYaw, 0f);
-            HorseFactory.Build(horse, i);
+            MenuBackdrop.WithoutDirt(HorseFactory.Build(horse, i));
             // Each horse breathes at its own pace, so the row does not move as one.
             horse.GetComponent<PosePlayer>()!.Speed = 0.85f + 0.06f * i;
 
