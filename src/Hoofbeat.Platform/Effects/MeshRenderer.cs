@@ -58,4 +58,14 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Objects further from the camera than this are not drawn; 0 uses the quality's draw distance.</summary>
     public float DrawDistance { get; set; }
+
+    /// <summary>
+    /// 0: always drawn; 1: drawn from medium quality up; 2: only at high quality. Scatterers of grass,
+    /// flowers and small props spread their copies over the levels so lower qualities draw fewer.
+    /// </summary>
+    public int DetailLevel { get; set; }
+
+    protected internal override void OnBecameActive() => Host.GetSystem<RenderRegistry>()?.Add(this);
+
+    protected internal override void OnBecameInactive() => Host.GetSystem<RenderRegistry>()?.Remove(this);
 }

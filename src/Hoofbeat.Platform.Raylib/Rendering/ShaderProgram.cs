@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Hoofbeat.Platform.Raylib;
+
+/// <summary>A compiled program with its uniform locations looked up once by name.</summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+
+    public ShaderProgram(string name, string vertex, string fragment)
+    {
+        Name = name;
+        Shader = Rl.LoadShaderFromMemory(vertex, fragment);
+        if (!Rl.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"The {name} shader did not compile (see the raylib lines above in the log).");
+        }
+    }
+
+    public string Name { get; }
+
+    public Shader Shader { get; }
+
+    /// <summary>The location of a uniform (-1 when the program does not use it); call at set-up, not per frame.</summary>
+    public int Location(string uniform)
+    {
+        if (!_locations.TryGetValue(uniform, out var location))
+        {
+            location = Rl.GetShaderLocation(Shader, uniform);
+            _locations.Add(uniform, location);
+        }
+        return location;
+    }
+
+    public void Set(int location, int value)
+    {
+        if (location >= 0)
+        {
+            Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Int);
+        }
+    }
+
+    public void Set(int location, float value)
+    {
+        if (location >= 0)
+        {
+            Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
+        }
+    }
+
+    public void Set(int location, Vector2 value)
+    {
+        if (location >= 0)
+        {
+            Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    public void Set(int location, Vector3 value)
+    {
+        if (location >= 0)
+        {
+            Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    public void Set(int location, Vector4 value)
+    {
+        if (location >= 0)
+        {
+            Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    public void Set(int location, Color value) => Set(location, new Vector3(value.R, value.G, value.B));
+
+    /// <summary>Sets a matrix given in System.Numerics (row-vector) form.</summary>
+    public void Set(int location, Matrix4x4 value)
+    {
+        if (location >= 0)
+        {
+            Rl.SetShaderValueMatrix(Shader, location, Matrix4x4.Transpose(value));
+        }
+    }
+
+    public void Dispose() => Rl.UnloadShader(Shader);
+}
