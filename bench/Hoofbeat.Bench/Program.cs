@@ -1,1 +1,21 @@
-Console.WriteLine("bench");
+using Hoofbeat.Bench;
+
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|store|all]
+var which = args.Length > 0 ? args[0] : "all";
+var ran = false;
+if (which is "frame" or "all")
+{
+    FrameLoopBench.Run(Console.Out);
+    ran = true;
+}
+if (which is "store" or "all")
+{
+    StoreBench.Run(Console.Out);
+    ran = true;
+}
+if (!ran)
+{
+    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, store or all");
+    return 2;
+}
+return 0;

@@ -26,10 +26,12 @@ public sealed partial class GameHost : IDisposable
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Resources = new ResourceRegistry();
+        Random = new GameRandom(options.RandomSeed);
         Input = new InputSource();
         InputState = new InputState();
         App = new AppInfo(this, options.Version);
         Store = options.Store ?? PreferenceStoreFactory.Open(options.DataDirectory, Log);
+        Ads = new AdSdk(options.DataDirectory, Log);
         ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
         AddEngineSystems();
     }
@@ -55,6 +57,9 @@ public sealed partial class GameHost : IDisposable
 
     public ResourceRegistry Resources { get; }
 
+    /// <summary>The run's random numbers, seeded from <see cref="HostOptions.RandomSeed"/>.</summary>
+    public GameRandom Random { get; }
+
     /// <summary>Where input events go in (backend and tests).</summary>
     public InputSource Input { get; }
 
@@ -64,6 +69,9 @@ public sealed partial class GameHost : IDisposable
     public AppInfo App { get; }
 
     public IPreferenceStore Store { get; }
+
+    /// <summary>The ad SDK stand-in (privacy flags; house ads come later).</summary>
+    public AdSdk Ads { get; }
 
     public Scene ActiveScene => World.ActiveScene;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotations = Hoofbeat.Platform.Rotation;
 
 namespace Hoofbeat.Platform;
 
@@ -85,8 +86,8 @@ public sealed class Transform
 
     public Vector3 LocalEulerAngles
     {
-        get => Rotation3.ToEuler(_localRotation);
-        set => LocalRotation = Rotation3.Euler(value);
+        get => Rotations.ToEuler(_localRotation);
+        set => LocalRotation = Rotations.Euler(value);
     }
 
     public Matrix4x4 LocalToWorld
@@ -138,8 +139,8 @@ public sealed class Transform
 
     public Vector3 EulerAngles
     {
-        get => Rotation3.ToEuler(Rotation);
-        set => Rotation = Rotation3.Euler(value);
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
     }
 
     /// <summary>Product of the scales up the hierarchy (ignores skew from rotated non-uniform parents).</summary>
@@ -148,7 +149,7 @@ public sealed class Transform
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = Rotation3.LookRotation(value, Vector3.UnitY);
+        set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
     }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -169,7 +170,7 @@ public sealed class Transform
     /// <summary>Rotates by Euler angles (degrees) about the object's own axes or the world's.</summary>
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
     {
-        var delta = Rotation3.Euler(eulerDegrees);
+        var delta = Rotations.Euler(eulerDegrees);
         if (relativeTo == Space.Self)
         {
             LocalRotation = _localRotation * delta;
@@ -187,7 +188,7 @@ public sealed class Transform
         var direction = worldPoint - Position;
         if (direction.LengthSquared() > 1e-12f)
         {
-            Rotation = Rotation3.LookRotation(direction, worldUp);
+            Rotation = Rotations.LookRotation(direction, worldUp);
         }
     }
 

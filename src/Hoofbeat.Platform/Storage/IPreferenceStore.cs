@@ -2,7 +2,8 @@ namespace Hoofbeat.Platform;
 
 /// <summary>
 /// Typed integer and float preferences by string key. A read never creates a key; a key stored
-/// with the other kind reads as the caller's default; every write is durable before it returns.
+/// with the other kind reads as the caller's default; every write is committed before it returns,
+/// so it survives the game being closed or killed right after.
 /// </summary>
 public interface IPreferenceStore : IDisposable
 {

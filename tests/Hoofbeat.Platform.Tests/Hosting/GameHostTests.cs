@@ -119,3 +119,19 @@ public sealed class GameHostTests
         Assert.False(host.RunUntil(() => false, maxSeconds: 0.5));
     }
 }
+
+public sealed class HostRandomTests
+{
+    private static int[] Draw(int seed)
+    {
+        using var host = GameHost.CreateHeadless(new HostOptions { RandomSeed = seed });
+        return Enumerable.Range(0, 8).Select(_ => Rng.Range(0, 1000)).ToArray();
+    }
+
+    [Fact]
+    public void The_same_seed_replays_the_same_numbers_and_another_seed_does_not()
+    {
+        Assert.Equal(Draw(7), Draw(7));
+        Assert.NotEqual(Draw(7), Draw(8));
+    }
+}
