@@ -31,7 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> _transparent = new();
     private readonly List<DrawItem> _casters = new();
     private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _litInstancedMaterial;
     private Raylib_cs.Material _depthMaterial;
+    private Raylib_cs.Material _depthInstancedMaterial;
     private Matrix4x4* _instances;
     private int _instanceCapacity;
     private bool _shadowsFailed;
@@ -39,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _boundReceive = -1;
     private int _boundInstanced = -1;
     private RenderStats _stats;
+    private long _frameForTextures;
 
     // Uniform locations of the lit program.
     private readonly int _uInstanced, _uUv, _uLightVp, _uBase, _uEmission, _uUnlit, _uDoubleSided, _uReceive,
@@ -55,8 +58,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _litMaterial = Rl.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
+        _litInstancedMaterial = Rl.LoadMaterialDefault();
+        _litInstancedMaterial.Shader = _lit.InstancedShader;
         _depthMaterial = Rl.LoadMaterialDefault();
         _depthMaterial.Shader = _depth.Shader;
+        _depthInstancedMaterial = Rl.LoadMaterialDefault();
+        _depthInstancedMaterial.Shader = _depth.InstancedShader;
 
         _uInstanced = _lit.Location("instanced");
         _uUv = _lit.Location("uvTransform");
@@ -244,6 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lit.Set(_uTexel, 1f / _shadow.Size);
             _lit.Set(_uBias, _shadow.DepthBias);
             _litMaterial.Maps[1].Texture = _shadow.Depth;
+            _litInstancedMaterial.Maps[1].Texture = _shadow.Depth;
         }
     }
 
@@ -288,7 +296,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     _instances[k] = Matrix4x4.Transpose(_opaque[i + k].World);
                 }
-                Rl.DrawMeshInstanced(first.Mesh.Mesh, _litMaterial, _instances, count);
+                Rl.DrawMeshInstanced(first.Mesh.Mesh, _litInstancedMaterial, _instances, count);
                 Count(first.Mesh, count, shadow: false);
                 _stats.InstancedBatches++;
             }
@@ -369,7 +377,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     _instances[k] = Matrix4x4.Transpose(_casters[i + k].World);
                 }
-                Rl.DrawMeshInstanced(first.Mesh.Mesh, _depthMaterial, _instances, count);
+                Rl.DrawMeshInstanced(first.Mesh.Mesh, _depthInstancedMaterial, _instances, count);
                 Count(first.Mesh, count, shadow: true);
             }
             else
@@ -412,12 +420,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var offset = material.MainTextureOffset;
         var scale = material.MainTextureScale;
         _lit.Set(_uUv, new Vector4(offset.X, offset.Y, scale.X, scale.Y));
-        _litMaterial.Maps[0].Texture = material.MainTexture is { } texture
-            ? Textures.Get(texture, _frameForTextures)
-            : WhiteTexture;
+        var main = material.MainTexture is { } texture ? Textures.Get(texture, _frameForTextures) : WhiteTexture;
+        _litMaterial.Maps[0].Texture = main;
+        _litInstancedMaterial.Maps[0].Texture = main;
     }
-
-    private long _frameForTextures;
 
     /// <summary>The frame number textures are marked as used in (for releasing unused ones).</summary>
     public void BeginFrame(long frame) => _frameForTextures = frame;
@@ -454,10 +460,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Textures.Dispose();
         _shadow.Dispose();
         // The programs are unloaded here; the materials' own map arrays are freed without touching them.
-        _litMaterial.Shader = default;
-        _depthMaterial.Shader = default;
         NativeMemory.Free(_litMaterial.Maps);
+        NativeMemory.Free(_litInstancedMaterial.Maps);
         NativeMemory.Free(_depthMaterial.Maps);
+        NativeMemory.Free(_depthInstancedMaterial.Maps);
         _lit.Dispose();
         _depth.Dispose();
         _sky.Dispose();

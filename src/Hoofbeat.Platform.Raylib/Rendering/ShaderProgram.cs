@@ -19,9 +19,33 @@ internal sealed unsafe class ShaderProgram : IDisposable
         }
     }
 
+    private const int LocationCount = 32;
+
+    private int* _instancedLocations;
+
     public string Name { get; }
 
     public Shader Shader { get; }
+
+    /// <summary>
+    /// The same program as raylib's instanced draw wants it: raylib 5.5 feeds the per-instance
+    /// matrix to the attribute in the model-matrix slot of the location table, where plain draws
+    /// keep the "matModel" uniform. The table is a pointer shared by every copy of a Shader
+    /// value, so instanced draws get a table of their own.
+    /// </summary>
+    public Shader InstancedShader
+    {
+        get
+        {
+            if (_instancedLocations == null)
+            {
+                _instancedLocations = (int*)System.Runtime.InteropServices.NativeMemory.Alloc(LocationCount * sizeof(int));
+                new Span<int>(Shader.Locs, LocationCount).CopyTo(new Span<int>(_instancedLocations, LocationCount));
+                _instancedLocations[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+            return new Shader { Id = Shader.Id, Locs = _instancedLocations };
+        }
+    }
 
     /// <summary>The location of a uniform (-1 when the program does not use it); call at set-up, not per frame.</summary>
     public int Location(string uniform)
@@ -85,5 +109,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
         }
     }
 
-    public void Dispose() => Rl.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Rl.UnloadShader(Shader);
+        System.Runtime.InteropServices.NativeMemory.Free(_instancedLocations);
+        _instancedLocations = null;
+    }
 }

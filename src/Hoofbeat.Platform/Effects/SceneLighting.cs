@@ -14,7 +14,7 @@ public sealed class SceneLighting : Component
 
     public Color SunColor { get; set; } = Color.FromHex("#FFF1D6");
 
-    public float SunIntensity { get; set; } = 1.05f;
+    public float SunIntensity { get; set; } = 0.85f;
 
     /// <summary>Ambient light from above (the sky's share of the hemisphere light).</summary>
     public Color AmbientSky { get; set; } = Color.FromHex("#A9CBEA");
@@ -22,7 +22,7 @@ public sealed class SceneLighting : Component
     /// <summary>Ambient light from below (light bounced off the ground).</summary>
     public Color AmbientGround { get; set; } = Color.FromHex("#8A7A5C");
 
-    public float AmbientIntensity { get; set; } = 0.55f;
+    public float AmbientIntensity { get; set; } = 0.5f;
 
     /// <summary>Colour at the top of the sky.</summary>
     public Color SkyTop { get; set; } = Color.FromHex("#5AA9E6");

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.TestScenes;
+
+/// <summary>
+/// A small lit scene the window tests photograph: a green ground, a red box to the right (+X) and
+/// a blue box ahead (+Z) of the origin, a grey sphere, two trees, a row of fence posts (drawn
+/// instanced), a see-through box, shadows, and a UI panel with a button and text.
+/// </summary>
+public static class RendererTestScene
+{
+    public const string Name = "RendererTest";
+
+    public static readonly Vector3 CameraPosition = new(0f, 3f, -9f);
+    public static readonly Vector3 CameraTarget = new(0f, 0.8f, 1f);
+
+    /// <summary>Points the tests look for in the picture: the centres of the boxes' faces turned to the camera.</summary>
+    public static readonly Vector3 RedMarker = new(3f, 0.6f, -0.6f);
+    public static readonly Vector3 BlueMarker = new(0f, 0.6f, 2.4f);
+
+    public static void Build(SceneBuildContext context)
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        cameraObject.Transform.Position = CameraPosition;
+        cameraObject.Transform.LookAt(CameraTarget);
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Forward = SceneLighting.DefaultSunDirection;
+        sun.AddComponent<SceneLighting>();
+
+        var grass = new Material("Grass", Color.White);
+        Add("Ground", TestMeshes.Ground("ground", 60f, 12, Color.FromHex("#7DBA4A"), Color.FromHex("#76B344")), grass, Vector3.Zero);
+
+        var red = new Material("Red", Color.FromHex("#E03A2F"));
+        var blue = new Material("Blue", Color.FromHex("#2F5BE0"));
+        var box = TestMeshes.Box("box", new Vector3(1.2f), Color.White);
+        Add("Red Box", box, red, new Vector3(3f, 0.6f, 0f));
+        Add("Blue Box", box, blue, new Vector3(0f, 0.6f, 3f));
+        Add("Stone", TestMeshes.Sphere("stone", 0.8f, 10, 16, Color.FromHex("#A39E93")), new Material("Stone"), new Vector3(-2.6f, 0.8f, 0.8f));
+
+        var bark = new Material("Bark", Color.FromHex("#8B5A2B"));
+        var leaves = new Material("Leaves", Color.FromHex("#3F8A32"));
+        var trunk = TestMeshes.Cone("trunk", 0.25f, 0.18f, 1.4f, 7, Color.White);
+        var crown = TestMeshes.Cone("crown", 1.3f, 0f, 2.6f, 9, Color.White);
+        foreach (var at in new[] { new Vector3(-5.5f, 0f, 5f), new Vector3(6f, 0f, 7.5f) })
+        {
+            Add("Trunk", trunk, bark, at);
+            Add("Crown", crown, leaves, at + new Vector3(0f, 1.2f, 0f));
+        }
+
+        var wood = new Material("Wood", Color.FromHex("#8B5A2B"));
+        var post = TestMeshes.Box("post", new Vector3(0.18f, 1f, 0.18f), Color.White);
+        for (var i = 0; i < 10; i++)
+        {
+            Add("Post", post, wood, new Vector3(-6f + i * 1.3f, 0.5f, 9f));
+        }
+
+        var glass = new Material("Glass", Color.FromHex("#9FD8FF").WithAlpha(0.45f)) { RenderMode = RenderMode.Transparent };
+        Add("Glass Box", TestMeshes.Box("glass", new Vector3(1f), Color.White), glass, new Vector3(-4.2f, 0.5f, 2f));
+
+        new SceneObject("Probe").AddComponent<RendererTestProbe>();
+    }
+
+    private static MeshRenderer Add(string name, MeshData mesh, Material material, Vector3 position)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return renderer;
+    }
+}
+
+/// <summary>
+/// Writes what the window tests check into the log: that the scene runs, where the engine projects
+/// the markers, and every key and pointer press that reaches the engine.
+/// </summary>
+public sealed class RendererTestProbe : Component
+{
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly string[] KeyLines = Keys.Select(k => "probe: key pressed " + k).ToArray();
+    private Vector2 _reportedSize;
+
+    protected override void OnStart() => Host.Log.Line("probe: RendererTest ready");
+
+    protected override void OnUpdate()
+    {
+        var size = GameInput.ScreenSize;
+        if (size != _reportedSize && Camera.Main is { } camera)
+        {
+            _reportedSize = size;
+            Report(camera, "red", RendererTestScene.RedMarker);
+            Report(camera, "blue", RendererTestScene.BlueMarker);
+        }
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (GameInput.KeyPressed(Keys[i]))
+            {
+                Host.Log.Line(KeyLines[i]);
+            }
+        }
+        if (GameInput.PointerPressed)
+        {
+            var p = GameInput.PointerPosition;
+            Host.Log.Format("probe: pointer pressed at {0:0},{1:0}", p.X, p.Y);
+        }
+    }
+
+    private void Report(Camera camera, string name, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        Host.Log.Format("probe: marker {0} at {1:0},{2:0} on {3:0}x{4:0}", name, p.X, p.Y, GameInput.ScreenSize.X, GameInput.ScreenSize.Y);
+    }
+}
