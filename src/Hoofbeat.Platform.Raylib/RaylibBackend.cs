@@ -261,7 +261,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     private static unsafe void SwitchOffBuiltInScreenshots()
     {
         var original = Directory.GetCurrentDirectory();
-        var nowhere = Path.Combine(Path.GetTempPath(), "hoofbeat-no-builtin-capture-" + Environment.ProcessId);
+        var nowhere = Path.Combine(Path.GetTempPath(), RaylibTrace.SilencedFolderMarker + Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(nowhere);

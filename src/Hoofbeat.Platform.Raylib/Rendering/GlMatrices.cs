@@ -29,16 +29,18 @@ internal static class GlMatrices
     }
 
     /// <summary>Starts 3D drawing with our own matrices (raylib's camera helper assumes a right-handed look-at).</summary>
-    public static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    public static unsafe void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        // rlMultMatrixf takes OpenGL's column-major array, which is exactly a row-vector
+        // System.Numerics matrix in memory (the Matrix4x4 overload copies into a new array).
+        Rlgl.MultMatrixf((float*)&projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
     }
 

@@ -10,6 +10,9 @@ internal static unsafe class RaylibTrace
 {
     private static GameLog? s_log;
 
+    /// <summary>Lines that mention this are raylib's switched-off F12 capture failing as intended.</summary>
+    internal const string SilencedFolderMarker = "hoofbeat-no-builtin-capture-";
+
     public static void RouteTo(GameLog log)
     {
         s_log = log;
@@ -35,6 +38,10 @@ internal static unsafe class RaylibTrace
         catch (Exception)
         {
             message = Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+        }
+        if (message.Contains(SilencedFolderMarker, StringComparison.Ordinal))
+        {
+            return;
         }
         if (level >= (int)TraceLogLevel.Error)
         {

@@ -77,7 +77,7 @@ public static class RendererTestScene
 
 /// <summary>
 /// Writes what the window tests check into the log: that the scene runs, where the engine projects
-/// the markers, and every key and pointer press that reaches the engine.
+/// the markers, and every key and pointer press that reaches the engine. Q steps the quality level.
 /// </summary>
 public sealed class RendererTestProbe : Component
 {
@@ -102,6 +102,12 @@ public sealed class RendererTestProbe : Component
             {
                 Host.Log.Line(KeyLines[i]);
             }
+        }
+        if (GameInput.KeyPressed(Key.Q))
+        {
+            // Steps through the quality levels, as the settings screen will.
+            var next = (RenderQuality.Read(Host.Store) + 1) % 3;
+            Host.Store.SetInt(RenderQuality.StoreKey, next);
         }
         if (GameInput.PointerPressed)
         {
