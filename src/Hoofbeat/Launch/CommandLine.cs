@@ -25,23 +25,22 @@ public static class CommandLine
         var height = new Option<int>("--height") { Description = "Window height in pixels (at least 540)", HelpName = "PX", DefaultValueFactory = _ => 720 };
         var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window to FILE after --after seconds of game time, then exit", HelpName = "FILE" };
         var after = new Option<double>("--after") { Description = "Seconds of game time before --screenshot is taken (default 0)", HelpName = "SECONDS" };
-        var frames = new Option<int?>("--frames") { Description = "Run N frames and exit (smoke tests)", HelpName = "N" };
+        var frames = new Option<int>("--frames") { Description = "Run N frames and exit (smoke tests)", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (benchmarks, smoke tests)" };
         var testScenes = new Option<bool>("--test-scenes") { Description = "Also register the renderer test scenes (window tests, bench)" };
 
-        width.Validators.Add(r => AtLeast(r, r.GetValueOrDefault<int>(), 960, "--width"));
-        height.Validators.Add(r => AtLeast(r, r.GetValueOrDefault<int>(), 540, "--height"));
+        width.Validators.Add(r => AtLeast(r, 960, "--width"));
+        height.Validators.Add(r => AtLeast(r, 540, "--height"));
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is < 1)
+            if (TryValue<int>(r, out var v) && v < 1)
             {
                 r.AddError("--frames needs a number of frames of at least 1.");
             }
         });
         after.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<double>();
-            if (!double.IsFinite(v) || v < 0)
+            if (TryValue<double>(r, out var v) && (!double.IsFinite(v) || v < 0))
             {
                 r.AddError("--after needs a number of seconds of 0 or more.");
             }
@@ -97,18 +96,33 @@ public static class CommandLine
             Height = result.GetValue(height),
             ScreenshotPath = screenshotPath is null ? null : Path.GetFullPath(screenshotPath),
             ScreenshotAfterSeconds = result.GetValue(after),
-            Frames = result.GetValue(frames),
+            Frames = result.GetResult(frames) is null ? null : result.GetValue(frames),
             Headless = result.GetValue(headless),
             TestScenes = result.GetValue(testScenes) || Environment.GetEnvironmentVariable("HOOFBEAT_TEST_SCENES") == "1",
         };
         return new Outcome(options, 0, null);
     }
 
-    private static void AtLeast(OptionResult r, int value, int minimum, string name)
+    private static void AtLeast(OptionResult r, int minimum, string name)
     {
-        if (value < minimum)
+        if (TryValue<int>(r, out var value) && value < minimum)
         {
             r.AddError($"{name} must be at least {minimum} pixels (got {value}).");
+        }
+    }
+
+    /// <summary>The option's value, or false when its text did not parse (that error is reported already).</summary>
+    private static bool TryValue<T>(OptionResult r, out T value)
+    {
+        try
+        {
+            value = r.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
         }
     }
 }
