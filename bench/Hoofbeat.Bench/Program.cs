@@ -1,6 +1,7 @@
 using Hoofbeat.Bench;
 
-// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|store|all]
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|store|renderer|all]
+// (renderer needs a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
 var which = args.Length > 0 ? args[0] : "all";
 var ran = false;
 if (which is "frame" or "all")
@@ -13,9 +14,14 @@ if (which is "store" or "all")
     StoreBench.Run(Console.Out);
     ran = true;
 }
+if (which is "renderer" or "all")
+{
+    RendererBench.Run(Console.Out);
+    ran = true;
+}
 if (!ran)
 {
-    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, store or all");
+    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, store, renderer or all");
     return 2;
 }
 return 0;

@@ -228,11 +228,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlMatrices.End3D();
     }
 
-    /// <summary>Draws one mesh with one material now (inside a 3D pass); for the bench's bare loop.</summary>
-    internal void DrawDirect(GpuMesh mesh, Material material, in Matrix4x4 world, bool receiveShadows)
+    /// <summary>
+    /// The bench's bare loop: the same shadow pass, sky and lit draws for a fixed list, one raylib
+    /// draw call per item, with none of the engine's walking, culling, sorting or batching.
+    /// </summary>
+    internal void DrawBare(List<DrawItem> items, Camera camera, SceneLighting lighting, Vector3 sunDirection, in QualityProfile quality, int width, int height)
     {
-        var item = DrawItem.Create(mesh, material, world, 0f, receiveShadows);
-        DrawSingle(item);
+        _stats = default;
+        ShadowsActive = lighting.Shadows && _shadow.EnsureSize(quality.ShadowMapSize);
+        View = GlMatrices.View(camera.ViewMatrix);
+        Projection = GlMatrices.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
+        if (ShadowsActive)
+        {
+            _shadow.Fit(camera.Transform.Position, camera.Transform.Forward, sunDirection, lighting.ShadowDistance);
+            _shadow.Begin();
+            _depth.Set(_uDepthInstanced, 0);
+            foreach (var item in items)
+            {
+                Rl.DrawMesh(item.Mesh.Mesh, _depthMaterial, Matrix4x4.Transpose(item.World));
+                Count(item.Mesh, 1, shadow: true);
+            }
+            _shadow.End(width, height);
+        }
+        Rl.ClearBackground(RaylibBackend.ToRaylib(lighting.SkyHorizon));
+        DrawSky(camera, lighting, sunDirection, width, height);
+        GlMatrices.Begin3D(View, Projection);
+        Rlgl.SetCullFace(CullFront);
+        SetFrameUniforms(camera, lighting, sunDirection);
+        _boundMaterial = null;
+        _boundReceive = -1;
+        _boundInstanced = -1;
+        foreach (var item in items)
+        {
+            DrawSingle(item);
+        }
+        Rlgl.SetCullFace(CullBack);
+        GlMatrices.End3D();
     }
 
     private void SetFrameUniforms(Camera camera, SceneLighting lighting, Vector3 sunDirection)
