@@ -14,7 +14,7 @@ namespace Hoofbeat.Bench;
 internal static class RendererBench
 {
     private const int Warmup = 60;
-    private const int Frames = 300;
+    private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("BENCH_FRAMES") ?? "300");
 
     public static void Run(TextWriter output)
     {

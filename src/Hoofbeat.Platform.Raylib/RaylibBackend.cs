@@ -232,7 +232,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         }
         _quality = level;
         _profile = QualityProfile.For(level);
-        _log.Line($"Graphics quality {level}: shadow map {_profile.ShadowMapSize}, anti-aliasing {_profile.MsaaSamples}x, draw distance {_profile.DrawDistance:0} m, vegetation detail up to level {level}.");
+        _log.Line($"Graphics quality {level}: shadow map {_profile.ShadowMapSize}{(_profile.SoftShadows ? " soft" : "")}, anti-aliasing {_profile.MsaaSamples}x, draw distance {_profile.DrawDistance:0} m, vegetation detail up to level {level}.");
     }
 
     private void OnWindowKey(Key key, bool alt)

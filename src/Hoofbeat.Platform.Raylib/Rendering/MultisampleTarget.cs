@@ -40,13 +40,15 @@ internal sealed class MultisampleTarget : IDisposable
         Samples = samples;
         Width = width;
         Height = height;
-        if (samples <= 1)
+        if (samples < 1)
         {
             return false;
         }
         var fb = Rlgl.LoadFramebuffer();
-        _color = NativeGl.CreateMultisampleBuffer(samples, NativeGl.Rgba8, width, height);
-        _depth = NativeGl.CreateMultisampleBuffer(samples, NativeGl.DepthComponent24, width, height);
+        // One sample is a plain off-screen buffer (GL treats a sample count of 0 as "not multisampled").
+        var count = samples == 1 ? 0 : samples;
+        _color = NativeGl.CreateMultisampleBuffer(count, NativeGl.Rgba8, width, height);
+        _depth = NativeGl.CreateMultisampleBuffer(count, NativeGl.DepthComponent24, width, height);
         NativeGl.AttachRenderbuffer((int)fb, NativeGl.ColorAttachment0, _color);
         NativeGl.AttachRenderbuffer((int)fb, NativeGl.DepthAttachment, _depth);
         NativeGl.BindFramebuffer(NativeGl.Framebuffer, 0);

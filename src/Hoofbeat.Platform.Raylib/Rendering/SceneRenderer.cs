@@ -46,7 +46,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Uniform locations of the lit program.
     private readonly int _uInstanced, _uUv, _uLightVp, _uBase, _uEmission, _uUnlit, _uDoubleSided, _uReceive,
         _uShadowsOn, _uTexel, _uBias, _uSunDir, _uSunColor, _uAmbSky, _uAmbGround, _uCamera, _uFogColor, _uFogRange;
-    private readonly int _uDepthInstanced;
+    private readonly int _uDepthInstanced, _uDepthMvp, _uMvp, _uModel;
+    private Matrix4x4 _viewProjection;
+    private uint _boundTexture;
+    private bool _softShadows;
+    private readonly int _uSoftShadows;
     private readonly int _uSkyViewport, _uSkyRight, _uSkyUp, _uSkyForward, _uSkyTan, _uSkyTop, _uSkyHorizon, _uSkySun,
         _uSkySunColor, _uSkySunCos;
 
@@ -76,6 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uShadowsOn = _lit.Location("shadowsOn");
         _uTexel = _lit.Location("shadowTexel");
         _uBias = _lit.Location("shadowBias");
+        _uSoftShadows = _lit.Location("softShadows");
         _uSunDir = _lit.Location("sunDirection");
         _uSunColor = _lit.Location("sunColor");
         _uAmbSky = _lit.Location("ambientSky");
@@ -84,6 +89,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uFogColor = _lit.Location("fogColor");
         _uFogRange = _lit.Location("fogRange");
         _uDepthInstanced = _depth.Location("instanced");
+        _uDepthMvp = _depth.Location("mvp");
+        _uMvp = _lit.Location("mvp");
+        _uModel = _lit.Location("matModel");
+        // Texture units never change: texture0 is the main texture, texture1 the shadow map.
+        _lit.SetSampler(_lit.Location("texture0"), 0);
+        _lit.SetSampler(_lit.Location("texture1"), 1);
         _uSkyViewport = _sky.Location("viewport");
         _uSkyRight = _sky.Location("camRight");
         _uSkyUp = _sky.Location("camUp");
@@ -122,13 +133,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lighting = registry.Lighting ?? DefaultLighting;
         var sunDirection = registry.Lighting?.SunDirection ?? SceneLighting.DefaultSunDirection;
         var shadows = lighting.Shadows && !_shadowsFailed && quality.ShadowMapSize > 0;
-        if (shadows && !_shadow.EnsureSize(quality.ShadowMapSize))
+        if (shadows && !_shadow.EnsureSize(Environment.quality.ShadowMapSize))
         {
             _shadowsFailed = true;
             shadows = false;
             Log.Warning("The GPU cannot make a shadow map; shadows are off.");
         }
         ShadowsActive = shadows;
+        _softShadows = quality.SoftShadows;
 
         var camTransform = camera.Transform;
         var camPos = camTransform.Position;
@@ -260,7 +272,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _boundInstanced = -1;
         foreach (var item in items)
         {
-            DrawSingle(item);
+            BindMaterial(item.Material, item.ReceiveShadows, instanced: true);
+            _lit.Set(_uInstanced, 0);
+            _boundInstanced = 0;
+            Rl.DrawMesh(item.Mesh.Mesh, _litMaterial, Matrix4x4.Transpose(item.World));
+            Count(item.Mesh, 1, shadow: false);
         }
         Rlgl.SetCullFace(CullBack);
         GlMatrices.End3D();
@@ -276,6 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Set(_uFogColor, lighting.FogColor);
         _lit.Set(_uFogRange, new Vector2(lighting.FogStart, lighting.FogEnd));
         _lit.Set(_uShadowsOn, ShadowsActive ? 1 : 0);
+        _lit.Set(_uSoftShadows, _softShadows ? 1 : 0);
         if (ShadowsActive)
         {
             _lit.Set(_uLightVp, _shadow.ViewProjection);
@@ -341,10 +358,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             i = end;
         }
         _singles.Sort(FrontToBack.Instance);
+        BeginLitDirect();
         foreach (var item in _singles)
         {
             DrawSingle(item);
         }
+        EndDirect();
+    }
+
+    private void BeginLitDirect()
+    {
+        _viewProjection = View * Projection;
+        BeginDirect(_lit, 0, ShadowsActive ? _shadow.Depth.Id : 0);
+        _lit.Set(_uInstanced, 0);
+        _boundInstanced = 0;
+        _boundMaterial = null;
     }
 
     private void DrawTransparent()
@@ -356,10 +384,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Sort(BackToFront.Instance);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        BeginLitDirect();
         foreach (var item in _transparent)
         {
             DrawSingle(item);
         }
+        EndDirect();
         Rlgl.EnableDepthMask();
     }
 
@@ -376,7 +406,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.SetCullFace(CullBack);
         }
-        Rl.DrawMesh(item.Mesh.Mesh, _litMaterial, Matrix4x4.Transpose(item.World));
+        DirectDraw(item.Mesh, item.World, _uMvp, _uModel);
         if (twoSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -390,6 +420,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCasters()
     {
+        _singles.Clear();
         var i = 0;
         while (i < _casters.Count)
         {
@@ -413,15 +444,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                _depth.Set(_uDepthInstanced, 0);
                 for (var k = i; k < end; k++)
                 {
-                    Rl.DrawMesh(_casters[k].Mesh.Mesh, _depthMaterial, Matrix4x4.Transpose(_casters[k].World));
-                    Count(first.Mesh, 1, shadow: true);
+                    _singles.Add(_casters[k]);
                 }
             }
             i = end;
         }
+        // Everything not instanced goes out with the program bound once (raylib's DrawMesh re-binds every time).
+        _viewProjection = _shadow.ViewProjection;
+        _depth.Set(_uDepthInstanced, 0);
+        BeginDirect(_depth, 0, 0);
+        foreach (var item in _singles)
+        {
+            DirectDraw(item.Mesh, item.World, _uDepthMvp, -1);
+            Count(item.Mesh, 1, shadow: true);
+        }
+        EndDirect();
+        _singles.Clear();
+    }
+
+    /// <summary>Binds a program and textures for a run of plain draws.</summary>
+    private void BeginDirect(ShaderProgram program, uint texture0, uint texture1)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(program.Shader.Id);
+        if (texture1 != 0)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(texture1);
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture0 != 0 ? texture0 : Rlgl.GetTextureIdDefault());
+        _boundTexture = texture0;
+    }
+
+    /// <summary>One plain draw: two matrices and the mesh's vertex array, nothing else.</summary>
+    private void DirectDraw(GpuMesh mesh, in Matrix4x4 world, int mvpLocation, int modelLocation)
+    {
+        Rlgl.SetUniformMatrix(mvpLocation, Matrix4x4.Transpose(world * _viewProjection));
+        if (modelLocation >= 0)
+        {
+            Rlgl.SetUniformMatrix(modelLocation, Matrix4x4.Transpose(world));
+        }
+        Rlgl.EnableVertexArray(mesh.Mesh.VaoId);
+        unsafe
+        {
+            Rlgl.DrawVertexArrayElements(0, mesh.Mesh.TriangleCount * 3, null);
+        }
+    }
+
+    private static void EndDirect()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     private void BindMaterial(Material material, bool receiveShadows, bool instanced)
@@ -454,6 +534,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var main = material.MainTexture is { } texture ? Textures.Get(texture, _frameForTextures) : WhiteTexture;
         _litMaterial.Maps[0].Texture = main;
         _litInstancedMaterial.Maps[0].Texture = main;
+        if (!instanced && main.Id != _boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(main.Id);
+            _boundTexture = main.Id;
+        }
     }
 
     /// <summary>The frame number textures are marked as used in (for releasing unused ones).</summary>

@@ -66,6 +66,15 @@ internal sealed unsafe class ShaderProgram : IDisposable
         }
     }
 
+    /// <summary>Points a sampler uniform at a texture unit.</summary>
+    public void SetSampler(int location, int unit)
+    {
+        if (location >= 0)
+        {
+            Rl.SetShaderValue(Shader, location, &unit, ShaderUniformDataType.Sampler2D);
+        }
+    }
+
     public void Set(int location, float value)
     {
         if (location >= 0)

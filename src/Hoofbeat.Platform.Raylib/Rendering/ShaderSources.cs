@@ -57,6 +57,7 @@ internal static class ShaderSources
         uniform int doubleSided;
         uniform int receiveShadows;
         uniform int shadowsOn;
+        uniform int softShadows;
         uniform float shadowTexel;
         uniform float shadowBias;
         uniform vec3 sunDirection;
@@ -77,6 +78,8 @@ internal static class ShaderSources
             float bias = shadowBias * (1.0 + 3.0 * slope);
             float z = p.z - bias;
             float lit = 0.0;
+            // One bilinear comparison tap already gives a 2x2-texel soft edge.
+            if (softShadows == 0) return texture(texture1, vec3(p.xy, z));
             // Four bilinear comparison taps: a soft 4x4-texel edge.
             lit += texture(texture1, vec3(p.xy + vec2(-0.75, -0.75) * shadowTexel, z));
             lit += texture(texture1, vec3(p.xy + vec2( 0.75, -0.75) * shadowTexel, z));
