@@ -1,12 +1,17 @@
 using Hoofbeat.Bench;
 
-// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|store|renderer|all]
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|renderer|all]
 // (renderer needs a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
 var which = args.Length > 0 ? args[0] : "all";
 var ran = false;
 if (which is "frame" or "all")
 {
     FrameLoopBench.Run(Console.Out);
+    ran = true;
+}
+if (which is "systems" or "all")
+{
+    SystemsBench.Run(Console.Out);
     ran = true;
 }
 if (which is "store" or "all")
@@ -21,7 +26,7 @@ if (which is "renderer" or "all")
 }
 if (!ran)
 {
-    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, store, renderer or all");
+    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store, renderer or all");
     return 2;
 }
 return 0;

@@ -133,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lighting = registry.Lighting ?? DefaultLighting;
         var sunDirection = registry.Lighting?.SunDirection ?? SceneLighting.DefaultSunDirection;
         var shadows = lighting.Shadows && !_shadowsFailed && quality.ShadowMapSize > 0;
-        if (shadows && !_shadow.EnsureSize(Environment.quality.ShadowMapSize))
+        if (shadows && !_shadow.EnsureSize(quality.ShadowMapSize))
         {
             _shadowsFailed = true;
             shadows = false;

@@ -7,6 +7,7 @@ namespace Hoofbeat.Platform;
 public sealed class MeshRenderer : Component
 {
     private Material[] _materials = Array.Empty<Material>();
+    private bool[] _owned = Array.Empty<bool>();
 
     public MeshData? Mesh { get; set; }
 
@@ -23,10 +24,12 @@ public sealed class MeshRenderer : Component
             if (_materials.Length == 0)
             {
                 _materials = new[] { value };
+                _owned = new bool[1];
             }
             else
             {
                 _materials[0] = value;
+                _owned[0] = false;
             }
             MaterialsVersion++;
         }
@@ -38,15 +41,38 @@ public sealed class MeshRenderer : Component
     public void SetMaterials(params Material[] materials)
     {
         ArgumentNullException.ThrowIfNull(materials);
+        if (Array.Exists(materials, static m => m is null))
+        {
+            throw new ArgumentException($"A material slot of the renderer on '{SceneObject?.Path}' would be empty.", nameof(materials));
+        }
         _materials = (Material[])materials.Clone();
+        _owned = new bool[_materials.Length];
         MaterialsVersion++;
     }
 
     public void SetMaterial(int index, Material material)
     {
         ArgumentNullException.ThrowIfNull(material);
+        CheckSlot(index);
         _materials[index] = material;
+        _owned[index] = false;
         MaterialsVersion++;
+    }
+
+    /// <summary>
+    /// The material in slot <paramref name="index"/> as this renderer's own: the first call puts a
+    /// copy in the slot, so changing its colour or texture offset changes no other renderer.
+    /// </summary>
+    public Material GetOwnMaterial(int index = 0)
+    {
+        CheckSlot(index);
+        if (!_owned[index])
+        {
+            _materials[index] = _materials[index].Clone();
+            _owned[index] = true;
+            MaterialsVersion++;
+        }
+        return _materials[index];
     }
 
     public bool CastShadows { get; set; } = true;
@@ -68,4 +94,13 @@ public sealed class MeshRenderer : Component
     protected internal override void OnBecameActive() => Host.GetSystem<RenderRegistry>()?.Add(this);
 
     protected internal override void OnBecameInactive() => Host.GetSystem<RenderRegistry>()?.Remove(this);
+
+    private void CheckSlot(int index)
+    {
+        if ((uint)index >= (uint)_materials.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index,
+                $"The renderer on '{SceneObject?.Path}' has {_materials.Length} material slots.");
+        }
+    }
 }

@@ -7,5 +7,12 @@ public sealed partial class GameHost
     {
         AddSystem(new TweenRunner());
         AddSystem(new RenderRegistry());
+        AddSystem(new UiSystem());
+        AddSystem(new AnimatorSystem());
+        AddSystem(new AudioSystem(Options.AudioMixer ?? new RecordingAudioMixer()));
+        AddSystem(new PhysicsWorld());
+        AddSystem(new VirtualCameraSystem());
+        AddSystem(new NavigationSystem());
+        AddSystem(new ParticleSystemRunner());
     }
 }

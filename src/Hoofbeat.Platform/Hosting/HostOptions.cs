@@ -17,6 +17,9 @@ public sealed class HostOptions
     /// <summary>The version text the app reports; the entry assembly's version by default.</summary>
     public string? Version { get; init; }
 
+    /// <summary>The sound output (the window backend's audio device); null records sounds without playing them.</summary>
+    public IAudioMixer? AudioMixer { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;

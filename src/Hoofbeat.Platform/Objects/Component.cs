@@ -104,6 +104,19 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// In a physics step, a collider began to overlap a trigger of this object, or this object's
+    /// collider began to overlap a trigger (then <paramref name="other"/> is that trigger).
+    /// </summary>
+    protected internal virtual void OnTriggerEntered(Collider other)
+    {
+    }
+
+    /// <summary>The player pressed the pointer on one of this object's colliders (the nearest one under it).</summary>
+    protected internal virtual void OnTapped()
+    {
+    }
+
     // Timed routines owned by this component: they stop when the object is switched off or destroyed.
 
     /// <summary>Starts a routine; its body runs at once up to its first wait.</summary>

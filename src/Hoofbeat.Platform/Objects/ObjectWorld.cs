@@ -549,6 +549,52 @@ public sealed class ObjectWorld
         }
     }
 
+    // Event hooks sent by engine systems to every active, enabled component of one object.
+
+    internal void SendTriggerEntered(SceneObject target, Collider other)
+    {
+        var list = target.ComponentList;
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnTriggerEntered(other);
+            }
+            catch (Exception ex)
+            {
+                Fault(c, nameof(Component.OnTriggerEntered), ex);
+            }
+        }
+    }
+
+    internal void SendTapped(SceneObject target)
+    {
+        var list = target.ComponentList;
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnTapped();
+            }
+            catch (Exception ex)
+            {
+                Fault(c, nameof(Component.OnTapped), ex);
+            }
+        }
+    }
+
     /// <summary>Logs a failure of a component's code and switches the component off.</summary>
     internal void Fault(Component c, string where, Exception ex)
     {

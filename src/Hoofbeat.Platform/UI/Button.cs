@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Hoofbeat.Platform;
+
+/// <summary>
+/// A control that runs its click actions when the pointer is released over it after going down on
+/// it, while it is interactable, enabled and active both at the press and at the release.
+/// </summary>
+public sealed class Button : Selectable
+{
+    public Button()
+    {
+        OnClick = new UiEvent(this, "click action");
+    }
+
+    public UiEvent OnClick { get; }
+
+    internal override void PointerWentUp(Vector2 point, bool overThis)
+    {
+        if (overThis && IsInteractable())
+        {
+            OnClick.Invoke();
+        }
+    }
+}
