@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly MultisampleTarget _msaa = new();
     private SceneRenderer? _renderer;
     private FontLibrary? _fonts;
+    private UiRenderer? _ui;
     private GameLog _log = new();
     private string? _pendingScreenshot;
     private bool _f12Requested;
@@ -107,6 +108,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         }
         _renderer = new SceneRenderer(log);
         _fonts = new FontLibrary(_settings.FontPath, log);
+        _ui = new UiRenderer(_fonts, _renderer.Textures);
         if (_settings.Fullscreen)
         {
             ToggleFullscreen();
@@ -141,6 +143,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         {
             _renderer.DrawScene(host, camera, width, height);
         }
+        _ui?.Draw(host, _frame);
         if (msaa)
         {
             _msaa.ResolveToWindow();
@@ -208,6 +211,8 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         }
         _renderer?.Dispose();
         _renderer = null;
+        _ui?.Dispose();
+        _ui = null;
         _fonts?.Dispose();
         _fonts = null;
         _msaa.Dispose();

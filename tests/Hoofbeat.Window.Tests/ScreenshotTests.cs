@@ -11,6 +11,12 @@ public sealed class ScreenshotTests
 
     private static bool IsGrass((double R, double G, double B) c) => c.G > c.R + 25 && c.G > c.B + 40;
 
+    /// <summary>The panels' cream, #FFF7E8.</summary>
+    private static bool IsCream((double R, double G, double B) c) => c.R > 235 && c.G > 225 && c.B > 205 && c.R - c.B < 40;
+
+    /// <summary>The accent orange of buttons, #FFA313.</summary>
+    private static bool IsOrange((double R, double G, double B) c) => c.R > 220 && c.G > 130 && c.G < 190 && c.B < 60;
+
     [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
@@ -44,6 +50,14 @@ public sealed class ScreenshotTests
         Assert.True(Math.Abs(blue.X - width / 2) < width / 50, $"The blue box (+Z) should be straight ahead, the engine puts it at {blue}.");
         Assert.True(IsRed(png.Mean(red.X, red.Y)), $"At the red marker {red} the picture is {png.Mean(red.X, red.Y)}.");
         Assert.True(IsBlue(png.Mean(blue.X, blue.Y)), $"At the blue marker {blue} the picture is {png.Mean(blue.X, blue.Y)}.");
+
+        // The UI is drawn over the scene at the canvas's scale.
+        var panel = run.Marker("panel");
+        var button = run.Marker("button");
+        Assert.True(IsCream(png.Mean(panel.X, panel.Y)), $"Inside the panel at {panel} the picture is {png.Mean(panel.X, panel.Y)}.");
+        var besideLabel = (button.X, button.Y + height / 30);
+        Assert.True(IsOrange(png.Mean(besideLabel.X, besideLabel.Item2)), $"On the button below its label at {besideLabel} the picture is {png.Mean(besideLabel.X, besideLabel.Item2)}.");
+        Assert.True(panel.X > width / 2 && panel.Y < height / 2, $"The panel belongs at the top right; the engine puts it at {panel}.");
     }
 
     [WindowFact]

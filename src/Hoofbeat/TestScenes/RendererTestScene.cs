@@ -61,7 +61,58 @@ public static class RendererTestScene
         var glass = new Material("Glass", Color.FromHex("#9FD8FF").WithAlpha(0.45f)) { RenderMode = RenderMode.Transparent };
         Add("Glass Box", TestMeshes.Box("glass", new Vector3(1f), Color.White), glass, new Vector3(-4.2f, 0.5f, 2f));
 
+        BuildPanel();
         new SceneObject("Probe").AddComponent<RendererTestProbe>();
+    }
+
+    /// <summary>A cream panel with a brown rim at the top right: a title with a colour tag, a line of text, a button and a radial gauge.</summary>
+    private static void BuildPanel()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var rim = new SceneObject("Panel", canvas.Transform).AddComponent<Image>();
+        rim.Color = Color.FromHex("#6B3E1E");
+        rim.CornerRadius = 30f;
+        rim.RectTransform.Place(anchor: new(1f, 1f), pivot: new(1f, 1f), position: new(-60f, -60f), size: new(640f, 420f));
+        var panel = new SceneObject("Face", rim.Transform).AddComponent<Image>();
+        panel.Color = Color.FromHex("#FFF7E8");
+        panel.CornerRadius = 24f;
+        panel.RaycastTarget = false;
+        panel.RectTransform.StretchToParent(8f);
+
+        var title = new SceneObject("Title", panel.Transform).AddComponent<TextLabel>();
+        title.Text = "Hoofbeat <#FFA313>renderer<#3A2A1A> test";
+        title.FontSize = 48f;
+        title.Color = Color.FromHex("#3A2A1A");
+        title.Alignment = TextAlignment.TopCenter;
+        title.RectTransform.Place(anchor: new(0.5f, 1f), pivot: new(0.5f, 1f), position: new(0f, -28f), size: new(600f, 64f));
+
+        var body = new SceneObject("Body", panel.Transform).AddComponent<TextLabel>();
+        body.Text = "Sky, ground, shadows, and a <#4CAF50>green<#3A2A1A> and a <#E05545>red<#3A2A1A> word wrapped in the panel.";
+        body.FontSize = 28f;
+        body.Color = Color.FromHex("#3A2A1A");
+        body.Alignment = TextAlignment.TopCenter;
+        body.RectTransform.Place(anchor: new(0.5f, 1f), pivot: new(0.5f, 1f), position: new(0f, -104f), size: new(560f, 80f));
+
+        var buttonImage = new SceneObject("Button", panel.Transform).AddComponent<Image>();
+        buttonImage.Color = Color.FromHex("#FFA313");
+        buttonImage.CornerRadius = 20f;
+        buttonImage.RectTransform.Place(anchor: new(0.5f, 0f), pivot: new(0.5f, 0f), position: new(-70f, 48f), size: new(320f, 110f));
+        var button = buttonImage.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(() => GameHost.RequireCurrent().Log.Line("probe: button clicked"));
+        var label = new SceneObject("Label", buttonImage.Transform).AddComponent<TextLabel>();
+        label.Text = "Press me";
+        label.FontSize = 40f;
+        label.Color = Color.FromHex("#3A2A1A");
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.RectTransform.StretchToParent();
+
+        var gauge = new SceneObject("Gauge", panel.Transform).AddComponent<Image>();
+        gauge.Color = Color.FromHex("#4CAF50");
+        gauge.FillMethod = FillMethod.Radial360;
+        gauge.FillOrigin = FillOrigin.Top;
+        gauge.FillAmount = 0.7f;
+        gauge.RaycastTarget = false;
+        gauge.RectTransform.Place(anchor: new(0.5f, 0f), pivot: new(0.5f, 0f), position: new(170f, 53f), size: new(100f, 100f));
     }
 
     private static MeshRenderer Add(string name, MeshData mesh, Material material, Vector3 position)
@@ -95,6 +146,15 @@ public sealed class RendererTestProbe : Component
             _reportedSize = size;
             Report(camera, "red", RendererTestScene.RedMarker);
             Report(camera, "blue", RendererTestScene.BlueMarker);
+            if (Host.Find("Canvas/Panel/Face/Button")?.GetComponent<Button>() is { } button && button.TryGetScreenPoint(out var centre))
+            {
+                Host.Log.Format("probe: marker button at {0:0},{1:0} on {2:0}x{3:0}", centre.X, centre.Y, size.X, size.Y);
+            }
+            if (Host.Find("Canvas/Panel/Face")?.GetComponent<Image>() is { } face)
+            {
+                var r = face.GetScreenRect();
+                Host.Log.Format("probe: marker panel at {0:0},{1:0} on {2:0}x{3:0}", r.X + r.Width * 0.06f, r.Y + r.Height * 0.5f, size.X, size.Y);
+            }
         }
         for (var i = 0; i < Keys.Length; i++)
         {
