@@ -253,3 +253,21 @@ internal static class Xdotool
         return (p.ExitCode, output);
     }
 }
+
+/// <summary>Whether a PulseAudio server answers (test.sh starts one with a null sink).</summary>
+internal static class SoundServer
+{
+    public static bool IsRunning()
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("pactl") { ArgumentList = { "info" }, RedirectStandardOutput = true, RedirectStandardError = true });
+            p!.WaitForExit(5000);
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}

@@ -42,4 +42,20 @@ public sealed class InputTests
         run.Terminate();
         Assert.Equal(0, run.WaitForExit());
     }
+
+    [WindowFact]
+    public void SoundUsesTheDeviceWhenThereIsOneAndOtherwiseRunsOnWithOneWarning()
+    {
+        using var run = new GameRun();
+        var code = run.Start("--test-scenes", "--scene", "RendererTest", "--frames", "40").WaitForExit();
+        Assert.True(code == 0, $"exit {code}\n{run.StandardError}\n{run.Log}");
+        var opened = run.Log.Contains("Sound: the default audio device is open.", StringComparison.Ordinal);
+        var warnings = run.Log.Split('\n').Count(l => l.Contains("warning: Sound is off", StringComparison.Ordinal));
+        Assert.True(opened ^ (warnings == 1), $"Expected the device or exactly one warning:\n{run.Log}");
+        if (SoundServer.IsRunning())
+        {
+            // test.sh starts a PulseAudio null sink: then the real device path must have run.
+            Assert.True(opened, "A sound server runs, yet the game did not open the device:\n" + run.Log);
+        }
+    }
 }

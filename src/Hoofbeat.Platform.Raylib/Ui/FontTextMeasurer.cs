@@ -22,9 +22,9 @@ internal sealed unsafe class FontTextMeasurer : ITextMeasurer, IDisposable
         {
             return 0f;
         }
-        // Glyph advances scale with the size; the largest atlas gives the finest figures.
         _buffer.Set(text);
-        return Rl.MeasureTextEx(_fonts.For(128f), _buffer.Pointer, fontSize, 0f).X;
+        // The atlas the text will be drawn from: its rounded advances are the ones that count.
+        return Rl.MeasureTextEx(_fonts.For(fontSize), _buffer.Pointer, fontSize, 0f).X;
     }
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;

@@ -54,9 +54,15 @@ public static class GameRunner
     {
         GameHost? host = null;
         RaylibBackend? window = null;
+        RaylibAudioMixer? mixer = null;
+        string? soundProblem = null;
         using var stop = new StopSignals();
         try
         {
+            if (!options.Headless && !options.NoAudio)
+            {
+                mixer = RaylibAudioMixer.TryOpen(out soundProblem);
+            }
             IHostBackend backend = options.Headless
                 ? new HeadlessBackend()
                 : window = new RaylibBackend(new WindowSettings
@@ -74,6 +80,8 @@ public static class GameRunner
                 RandomSeed = options.Seed,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
+                // Without a device the engine's recording mixer stands in: silent, but it keeps what would have played.
+                AudioMixer = mixer,
             }, backend);
             host.Log.AddSink(logFiles);
             if (window is not null)
@@ -82,6 +90,14 @@ public static class GameRunner
             }
             logFiles.WriteHeader(host.App.Version, window?.GpuRenderer ?? "none (headless)");
             host.Log.Line($"Data directory: {dataDirectory}");
+            if (soundProblem is not null)
+            {
+                host.Log.Warning($"Sound is off: {soundProblem}; the game runs on silently.");
+            }
+            else
+            {
+                host.Log.Line(mixer is not null ? "Sound: the default audio device is open." : $"Sound is off ({(options.Headless ? "headless" : "--no-audio")}).");
+            }
             if (lockProblem is not null)
             {
                 host.Log.Warning($"The data directory cannot hold the instance lock ({lockProblem}); a second copy of the game would not be stopped.");
@@ -129,6 +145,7 @@ public static class GameRunner
             }
             host.Dispose();
             host = null;
+            mixer?.Dispose();
             window?.Dispose();
             return code;
         }
@@ -142,6 +159,7 @@ public static class GameRunner
             try
             {
                 host?.Dispose();
+                mixer?.Dispose();
                 window?.Dispose();
             }
             catch (Exception)

@@ -62,6 +62,13 @@ public static class RendererTestScene
         Add("Glass Box", TestMeshes.Box("glass", new Vector3(1f), Color.White), glass, new Vector3(-4.2f, 0.5f, 2f));
 
         BuildPanel();
+
+        // A quiet looping breeze so the sound device's streaming path runs.
+        var breeze = new SceneObject("Breeze").AddComponent<AudioSource>();
+        breeze.Clip = AudioClip.Synthesize("breeze", 2f, t => 0.05f * MathF.Sin(t * 2f * MathF.PI * 220f) * (0.6f + 0.4f * MathF.Sin(t * MathF.PI)));
+        breeze.Loop = true;
+        breeze.Volume = 0.3f;
+        breeze.PlayOnActivate = true;
         new SceneObject("Probe").AddComponent<RendererTestProbe>();
     }
 
@@ -98,7 +105,13 @@ public static class RendererTestScene
         buttonImage.CornerRadius = 20f;
         buttonImage.RectTransform.Place(anchor: new(0.5f, 0f), pivot: new(0.5f, 0f), position: new(-70f, 48f), size: new(320f, 110f));
         var button = buttonImage.SceneObject.AddComponent<Button>();
-        button.OnClick.AddListener(() => GameHost.RequireCurrent().Log.Line("probe: button clicked"));
+        var click = AudioClip.Synthesize("click", 0.12f, t => MathF.Sin(t * 2f * MathF.PI * 880f) * MathF.Exp(-t * 30f) * 0.5f);
+        var clickSource = buttonImage.SceneObject.AddComponent<AudioSource>();
+        button.OnClick.AddListener(() =>
+        {
+            clickSource.PlayOneShot(click);
+            GameHost.RequireCurrent().Log.Line("probe: button clicked");
+        });
         var label = new SceneObject("Label", buttonImage.Transform).AddComponent<TextLabel>();
         label.Text = "Press me";
         label.FontSize = 40f;
