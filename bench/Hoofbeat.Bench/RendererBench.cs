@@ -49,7 +49,7 @@ internal static class RendererBench
         var bareMs = Median(bare);
         output.WriteLine($"  engine: median {engineMs:F2} ms ({1000 / engineMs:F0} fps), mean {engine.Average():F2} ms, p95 {Percentile(engine, 0.95):F2} ms;"
             + $" {engineStats.DrawCalls} draws ({engineStats.ShadowDrawCalls} shadow), {engineStats.Triangles:N0} triangles, {engineStats.ShadowCasters} casters,"
-            + $" {allocated / (double)engine.Count:F0} managed bytes/frame");
+            + $" {allocated / (double)engine.Count:F0} managed bytes/frame ({backend.LastRenderAllocatedBytes} in the window's drawing)");
         output.WriteLine($"  bare raylib: median {bareMs:F2} ms ({1000 / bareMs:F0} fps), mean {bare.Average():F2} ms, p95 {Percentile(bare, 0.95):F2} ms;"
             + $" {bareStats.DrawCalls} draws ({bareStats.ShadowDrawCalls} shadow), {bareStats.Triangles:N0} triangles");
         output.WriteLine($"  ratio engine/bare: {engineMs / bareMs:F2} (target at most 1.30)");
@@ -66,6 +66,21 @@ internal static class RendererBench
         host.Store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
         host.Frame(1f / 60f);
         output.WriteLine($"  shadows off (quality 1): median {MeasureWithoutShadows(host):F2} ms");
+
+        // The same scene with its scenery marked static, as real scenes do: merged into a few draws,
+        // its shadows kept from frame to frame while the camera stays within a step.
+        host.LoadScene(BudgetScene.StaticName);
+        host.Frame(1f / 60f);
+        foreach (var level in new[] { RenderQuality.Medium, RenderQuality.Low, RenderQuality.High })
+        {
+            host.Store.SetInt(RenderQuality.StoreKey, level);
+            var samples = new List<double>();
+            var bytes = MeasureEngine(host, samples);
+            var stats = EngineStats(host, backend);
+            output.WriteLine($"  static scenery, quality {level}: median {Median(samples):F2} ms ({1000 / Median(samples):F0} fps), p95 {Percentile(samples, 0.95):F2} ms;"
+                + $" {stats.DrawCalls} draws ({stats.ShadowDrawCalls} shadow), {stats.Triangles:N0} triangles, {bytes / (double)samples.Count:F0} managed bytes/frame"
+                + $" ({backend.LastRenderAllocatedBytes} in the window's drawing)");
+        }
     }
 
     private static RenderStats EngineStats(GameHost host, RaylibBackend backend)

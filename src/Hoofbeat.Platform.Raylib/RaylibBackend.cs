@@ -122,6 +122,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             return;
         }
         _frame++;
+        var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         ApplyQuality(host);
         var width = Rl.GetRenderWidth();
         var height = Rl.GetRenderHeight();
@@ -171,7 +172,11 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             _renderer.Meshes.ReleaseUnused(_frame);
             _renderer.Textures.ReleaseUnused(_frame);
         }
+        LastRenderAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
     }
+
+    /// <summary>Managed bytes the window's own drawing allocated in the last frame (0 in steady play).</summary>
+    public long LastRenderAllocatedBytes { get; private set; }
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path)

@@ -32,6 +32,18 @@ internal struct DrawItem
         && ReceiveShadows == other.ReceiveShadows && !Mirrored && !other.Mirrored;
 }
 
+/// <summary>
+/// The draw orders as cached delegates: List.Sort with an IComparer makes a new delegate on every
+/// call, List.Sort with a Comparison does not.
+/// </summary>
+internal static class DrawOrders
+{
+    public static readonly Comparison<DrawItem> Batch = BatchOrder.Instance.Compare;
+    public static readonly Comparison<DrawItem> NearFirst = FrontToBack.Instance.Compare;
+    public static readonly Comparison<DrawItem> FarFirst = BackToFront.Instance.Compare;
+    public static readonly Comparison<DrawItem> ByMesh = MeshOrder.Instance.Compare;
+}
+
 /// <summary>Orders opaque draws so that copies of one mesh with one material sit together.</summary>
 internal sealed class BatchOrder : IComparer<DrawItem>
 {

@@ -33,6 +33,7 @@ internal static unsafe class NativeGl
     public const int MaxSamples = 0x8D57;
     public const int FramebufferComplete = 0x8CD5;
     public const int ColorBufferBit = 0x4000;
+    public const int DepthBufferBit = 0x0100;
     public const int Nearest = 0x2600;
 
     private static delegate* unmanaged<int, byte*> s_getString;
@@ -181,6 +182,15 @@ internal static unsafe class NativeGl
         s_bindFramebuffer(DrawFramebuffer, to);
         s_blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
         s_bindFramebuffer(Framebuffer, to);
+    }
+
+    /// <summary>Copies one square depth framebuffer into another of the same size.</summary>
+    public static void CopyDepth(int from, int to, int size)
+    {
+        s_bindFramebuffer(ReadFramebuffer, from);
+        s_bindFramebuffer(DrawFramebuffer, to);
+        s_blitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        s_bindFramebuffer(Framebuffer, 0);
     }
 
     private static IntPtr OpenLibrary()

@@ -26,10 +26,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _sky;
     private readonly ShadowMap _shadow = new();
+    private readonly StaticBatcher _batcher = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _singles = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly List<DrawItem> _casters = new();
+    private readonly List<DrawItem> _staticCasters = new();
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _litInstancedMaterial;
     private Raylib_cs.Material _depthMaterial;
@@ -46,11 +48,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Uniform locations of the lit program.
     private readonly int _uInstanced, _uUv, _uLightVp, _uBase, _uEmission, _uUnlit, _uDoubleSided, _uReceive,
         _uShadowsOn, _uTexel, _uBias, _uSunDir, _uSunColor, _uAmbSky, _uAmbGround, _uCamera, _uFogColor, _uFogRange;
-    private readonly int _uDepthInstanced, _uDepthMvp, _uMvp, _uModel;
+    private readonly int _uDepthInstanced, _uDepthMvp, _uMvp, _uModel, _uNormal;
     private Matrix4x4 _viewProjection;
     private uint _boundTexture;
     private bool _softShadows;
     private readonly int _uSoftShadows;
+    private readonly int _uTextured;
     private readonly int _uSkyViewport, _uSkyRight, _uSkyUp, _uSkyForward, _uSkyTan, _uSkyTop, _uSkyHorizon, _uSkySun,
         _uSkySunColor, _uSkySunCos;
 
@@ -81,6 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uTexel = _lit.Location("shadowTexel");
         _uBias = _lit.Location("shadowBias");
         _uSoftShadows = _lit.Location("softShadows");
+        _uTextured = _lit.Location("textured");
         _uSunDir = _lit.Location("sunDirection");
         _uSunColor = _lit.Location("sunColor");
         _uAmbSky = _lit.Location("ambientSky");
@@ -92,6 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uDepthMvp = _depth.Location("mvp");
         _uMvp = _lit.Location("mvp");
         _uModel = _lit.Location("matModel");
+        _uNormal = _lit.Location("matNormal");
         // Texture units never change: texture0 is the main texture, texture1 the shadow map.
         _lit.SetSampler(_lit.Location("texture0"), 0);
         _lit.SetSampler(_lit.Location("texture1"), 1);
@@ -125,6 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _casters.Clear();
+        _staticCasters.Clear();
         var registry = host.GetSystem<RenderRegistry>();
         if (registry is null)
         {
@@ -158,9 +164,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var renderers = registry.Renderers;
+        _batcher.Update(renderers);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (r.IsStatic && _batcher.Handles(r))
+            {
+                continue;
+            }
             var mesh = r.Mesh;
             var materials = r.Materials;
             if (mesh is null || materials.Count == 0 || mesh.TriangleCount == 0
@@ -201,15 +212,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        QueueBatches(quality, camPos, planes, lightPlanes, shadows, frame);
+
         if (!shadows)
         {
             return;
         }
-        _stats.ShadowCasters = _casters.Count;
-        _shadow.Begin();
-        _casters.Sort(MeshOrder.Instance);
-        DrawCasters();
-        _shadow.End(width, height);
+        _stats.ShadowCasters = _casters.Count + _staticCasters.Count;
+        if (_shadow.StaticLayerStale(_batcher.Version))
+        {
+            _shadow.BeginStatic();
+            DrawCasters(_staticCasters);
+            _shadow.EndStatic(_batcher.Version, width, height);
+        }
+        if (_casters.Count > 0)
+        {
+            _shadow.BeginLive();
+            _casters.Sort(DrawOrders.ByMesh);
+            DrawCasters(_casters);
+            _shadow.EndLive(width, height);
+        }
+        else
+        {
+            _shadow.UseStatic();
+        }
+    }
+
+    /// <summary>Static batches are culled and queued like single renderers, at the world's origin.</summary>
+    private void QueueBatches(in QualityProfile quality, Vector3 camPos, ReadOnlySpan<Vector4> planes, ReadOnlySpan<Vector4> lightPlanes, bool shadows, long frame)
+    {
+        var batches = _batcher.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            var key = batch.Key;
+            if (!RenderQuality.Draws(key.DetailLevel, quality.Level))
+            {
+                continue;
+            }
+            foreach (var chunk in batch.Chunks)
+            {
+                var bounds = chunk.Bounds;
+                var distance = Vector3.Distance(camPos, Vector3.Clamp(camPos, bounds.Min, bounds.Max));
+                var visible = distance <= quality.DrawDistance && GlMatrices.Intersects(planes, bounds.Min, bounds.Max);
+                var casts = shadows && key.CastShadows && GlMatrices.Intersects(lightPlanes, bounds.Min, bounds.Max);
+                if (!visible && !casts)
+                {
+                    continue;
+                }
+                var gpu = Meshes.Get(chunk, frame);
+                if (visible)
+                {
+                    _opaque.Add(DrawItem.Create(gpu, key.Material, Matrix4x4.Identity, distance, key.ReceiveShadows));
+                    _stats.VisibleRenderers++;
+                }
+                if (casts)
+                {
+                    _staticCasters.Add(DrawItem.Create(gpu, key.Material, Matrix4x4.Identity, distance, false));
+                }
+            }
+        }
     }
 
     public bool ShadowsActive { get; private set; }
@@ -224,8 +286,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var registry = host.GetSystem<RenderRegistry>();
         var lighting = registry?.Lighting ?? DefaultLighting;
         var sunDirection = registry?.Lighting?.SunDirection ?? SceneLighting.DefaultSunDirection;
-        DrawSky(camera, lighting, sunDirection, width, height);
-
         GlMatrices.Begin3D(View, Projection);
         Rlgl.SetCullFace(CullFront);
         SetFrameUniforms(camera, lighting, sunDirection);
@@ -234,6 +294,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _boundInstanced = -1;
 
         DrawOpaque();
+        DrawSky(camera, lighting, sunDirection, width, height);
         DrawTransparent();
 
         Rlgl.SetCullFace(CullBack);
@@ -253,17 +314,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ShadowsActive)
         {
             _shadow.Fit(camera.Transform.Position, camera.Transform.Forward, sunDirection, lighting.ShadowDistance);
-            _shadow.Begin();
+            // Every caster, every frame: the bare loop keeps nothing from one frame to the next.
+            _shadow.BeginStatic();
             _depth.Set(_uDepthInstanced, 0);
             foreach (var item in items)
             {
                 Rl.DrawMesh(item.Mesh.Mesh, _depthMaterial, Matrix4x4.Transpose(item.World));
                 Count(item.Mesh, 1, shadow: true);
             }
-            _shadow.End(width, height);
+            _shadow.EndStatic(-2, width, height);
         }
         Rl.ClearBackground(RaylibBackend.ToRaylib(lighting.SkyHorizon));
-        DrawSky(camera, lighting, sunDirection, width, height);
         GlMatrices.Begin3D(View, Projection);
         Rlgl.SetCullFace(CullFront);
         SetFrameUniforms(camera, lighting, sunDirection);
@@ -278,6 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.DrawMesh(item.Mesh.Mesh, _litMaterial, Matrix4x4.Transpose(item.World));
             Count(item.Mesh, 1, shadow: false);
         }
+        DrawSky(camera, lighting, sunDirection, width, height);
         Rlgl.SetCullFace(CullBack);
         GlMatrices.End3D();
     }
@@ -317,14 +379,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sky.Set(_uSkySun, Vector3.Normalize(sunDirection));
         _sky.Set(_uSkySunColor, lighting.SunColor);
         _sky.Set(_uSkySunCos, lighting.SunDiscSize > 0f ? MathF.Cos(lighting.SunDiscSize * MathF.PI / 180f) : 2f);
+        // Inside the 3D pass: depth test on, no depth writes, no culling (the rectangle's winding is 2D).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Rl.BeginShaderMode(_sky.Shader);
         Rl.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Rl.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawOpaque()
     {
-        _opaque.Sort(BatchOrder.Instance);
+        _opaque.Sort(DrawOrders.Batch);
         _singles.Clear();
         var i = 0;
         while (i < _opaque.Count)
@@ -357,7 +425,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             i = end;
         }
-        _singles.Sort(FrontToBack.Instance);
+        _singles.Sort(DrawOrders.NearFirst);
         BeginLitDirect();
         foreach (var item in _singles)
         {
@@ -381,7 +449,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        _transparent.Sort(BackToFront.Instance);
+        _transparent.Sort(DrawOrders.FarFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         BeginLitDirect();
@@ -418,15 +486,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Count(item.Mesh, 1, shadow: false);
     }
 
-    private void DrawCasters()
+    private void DrawCasters(List<DrawItem> casters)
     {
         _singles.Clear();
         var i = 0;
-        while (i < _casters.Count)
+        while (i < casters.Count)
         {
-            var first = _casters[i];
+            var first = casters[i];
             var end = i + 1;
-            while (end < _casters.Count && ReferenceEquals(first.Mesh, _casters[end].Mesh))
+            while (end < casters.Count && ReferenceEquals(first.Mesh, casters[end].Mesh))
             {
                 end++;
             }
@@ -437,7 +505,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 EnsureInstanceCapacity(count);
                 for (var k = 0; k < count; k++)
                 {
-                    _instances[k] = Matrix4x4.Transpose(_casters[i + k].World);
+                    _instances[k] = Matrix4x4.Transpose(casters[i + k].World);
                 }
                 Rl.DrawMeshInstanced(first.Mesh.Mesh, _depthInstancedMaterial, _instances, count);
                 Count(first.Mesh, count, shadow: true);
@@ -446,7 +514,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 for (var k = i; k < end; k++)
                 {
-                    _singles.Add(_casters[k]);
+                    _singles.Add(casters[k]);
                 }
             }
             i = end;
@@ -486,6 +554,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (modelLocation >= 0)
         {
             Rlgl.SetUniformMatrix(modelLocation, Matrix4x4.Transpose(world));
+            // Normals go through the inverse transpose (the transpose of which is the plain inverse here).
+            Matrix4x4.Invert(world, out var inverse);
+            Rlgl.SetUniformMatrix(_uNormal, inverse);
         }
         Rlgl.EnableVertexArray(mesh.Mesh.VaoId);
         unsafe
@@ -531,6 +602,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var offset = material.MainTextureOffset;
         var scale = material.MainTextureScale;
         _lit.Set(_uUv, new Vector4(offset.X, offset.Y, scale.X, scale.Y));
+        _lit.Set(_uTextured, material.MainTexture is null ? 0 : 1);
         var main = material.MainTexture is { } texture ? Textures.Get(texture, _frameForTextures) : WhiteTexture;
         _litMaterial.Maps[0].Texture = main;
         _litInstancedMaterial.Maps[0].Texture = main;

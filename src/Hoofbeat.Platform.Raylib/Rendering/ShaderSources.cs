@@ -17,6 +17,7 @@ internal static class ShaderSources
 
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform mat4 matNormal;
         uniform int instanced;
         uniform vec4 uvTransform;
         uniform mat4 lightViewProj;
@@ -31,7 +32,9 @@ internal static class ShaderSources
         {
             mat4 model = instanced == 1 ? instanceTransform : matModel;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            mat3 normalMatrix = transpose(inverse(mat3(model)));
+            // The software rasteriser shades vertices on one thread: no per-vertex inverse. Plain draws
+            // get the inverse transpose from the CPU; instanced copies are scaled evenly.
+            mat3 normalMatrix = instanced == 1 ? mat3(instanceTransform) : mat3(matNormal);
             fragWorld = world.xyz;
             fragNormal = normalMatrix * vertexNormal;
             fragColor = vertexColor;
@@ -51,6 +54,7 @@ internal static class ShaderSources
 
         uniform sampler2D texture0;
         uniform sampler2DShadow texture1;
+        uniform int textured;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int unlit;
@@ -90,7 +94,9 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragUv) * fragColor * baseColor;
+            // Untextured surfaces skip the sampler: texture fetches are dear on a software rasteriser.
+            vec4 albedo = fragColor * baseColor;
+            if (textured == 1) albedo *= texture(texture0, fragUv);
             vec3 color = albedo.rgb;
             if (unlit == 0)
             {
@@ -130,13 +136,18 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The sky is a screen-sized rectangle in window pixels pushed to the far plane and drawn after
+    /// the opaque meshes, so the depth test skips every pixel the scene already covers.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform vec2 viewport;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec2 ndc = vec2(vertexPosition.x / viewport.x * 2.0 - 1.0, 1.0 - vertexPosition.y / viewport.y * 2.0);
+            gl_Position = vec4(ndc, 1.0, 1.0);
         }
         """;
 

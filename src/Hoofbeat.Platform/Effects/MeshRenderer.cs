@@ -91,6 +91,13 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public int DetailLevel { get; set; }
 
+    /// <summary>
+    /// Scenery that does not move (ground, rocks, trees, fences, buildings): the window merges static
+    /// renderers that share a material and lie near each other into one draw. Moving one later still
+    /// shows correctly, but rebuilds its batch each time, so leave moving things off.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     protected internal override void OnBecameActive() => Host.GetSystem<RenderRegistry>()?.Add(this);
 
     protected internal override void OnBecameInactive() => Host.GetSystem<RenderRegistry>()?.Remove(this);

@@ -6,15 +6,22 @@ namespace Hoofbeat.TestScenes;
 /// <summary>
 /// The renderer bench's scene with the budget of a real scene: a 3,200-triangle ground and 300
 /// objects of 160 triangles, each its own mesh (so none can be instanced): about 300 draws and
-/// 51,000 triangles, all casting shadows.
+/// 51,000 triangles, all casting shadows. <see cref="StaticName"/> is the same scene with its
+/// scenery marked static, as real scenes mark theirs, so the window merges it into a few draws.
 /// </summary>
 public static class BudgetScene
 {
     public const string Name = "RendererBudget";
 
+    public const string StaticName = "RendererBudgetStatic";
+
     public const int Objects = 300;
 
-    public static void Build(SceneBuildContext context)
+    public static void Build(SceneBuildContext context) => Build(staticScenery: false);
+
+    public static void BuildStatic(SceneBuildContext context) => Build(staticScenery: true);
+
+    private static void Build(bool staticScenery)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -31,6 +38,7 @@ public static class BudgetScene
         var groundRenderer = ground.AddComponent<MeshRenderer>();
         groundRenderer.Mesh = TestMeshes.Ground("ground", 70f, 40, Color.FromHex("#7DBA4A"), Color.FromHex("#5E9A36"));
         groundRenderer.Material = new Material("Grass");
+        groundRenderer.IsStatic = staticScenery;
 
         Material[] palette =
         [
@@ -50,6 +58,7 @@ public static class BudgetScene
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = TestMeshes.Sphere("object " + i, radius, 9, 10, Color.White);
             renderer.Material = palette[i % palette.Length];
+            renderer.IsStatic = staticScenery;
         }
     }
 }

@@ -32,7 +32,7 @@ public static class RendererTestScene
         sun.AddComponent<SceneLighting>();
 
         var grass = new Material("Grass", Color.White);
-        Add("Ground", TestMeshes.Ground("ground", 60f, 12, Color.FromHex("#7DBA4A"), Color.FromHex("#76B344")), grass, Vector3.Zero);
+        Add("Ground", TestMeshes.Ground("ground", 60f, 12, Color.FromHex("#7DBA4A"), Color.FromHex("#76B344")), grass, Vector3.Zero).IsStatic = true;
 
         var red = new Material("Red", Color.FromHex("#E03A2F"));
         var blue = new Material("Blue", Color.FromHex("#2F5BE0"));
@@ -47,8 +47,9 @@ public static class RendererTestScene
         var crown = TestMeshes.Cone("crown", 1.3f, 0f, 2.6f, 9, Color.White);
         foreach (var at in new[] { new Vector3(-5.5f, 0f, 5f), new Vector3(6f, 0f, 7.5f) })
         {
-            Add("Trunk", trunk, bark, at);
-            Add("Crown", crown, leaves, at + new Vector3(0f, 1.2f, 0f));
+            // Trees are scenery: merged into one draw per material.
+            Add("Trunk", trunk, bark, at).IsStatic = true;
+            Add("Crown", crown, leaves, at + new Vector3(0f, 1.2f, 0f)).IsStatic = true;
         }
 
         var wood = new Material("Wood", Color.FromHex("#8B5A2B"));
