@@ -81,6 +81,12 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             return;
         }
         _log = log ?? throw new ArgumentNullException(nameof(log));
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib does not survive a window system that is not there; say so before asking it.
+            throw new WindowUnavailableException("There is no display to open the window on (DISPLAY is not set); run from a desktop session, under xvfb-run, or with --headless.");
+        }
         RaylibTrace.RouteTo(log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
@@ -89,8 +95,8 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         Rl.InitWindow(width, height, _settings.Title);
         if (!Rl.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (is there a display? DISPLAY is '"
-                + (Environment.GetEnvironmentVariable("DISPLAY") ?? "") + "').");
+            throw new WindowUnavailableException("The window could not be opened on display '"
+                + (Environment.GetEnvironmentVariable("DISPLAY") ?? "") + "' (see the raylib lines above).");
         }
         IsOpen = true;
         // Esc belongs to the game (pause, back), not to raylib's quit shortcut.
@@ -287,5 +293,14 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             Directory.SetCurrentDirectory(original);
         }
         Directory.Delete(nowhere);
+    }
+}
+
+/// <summary>The window cannot be opened here (no display, no OpenGL 3.3): a fact of the machine, not a fault of the game.</summary>
+public sealed class WindowUnavailableException : Exception
+{
+    public WindowUnavailableException(string message)
+        : base(message)
+    {
     }
 }

@@ -45,6 +45,18 @@ public sealed class RunTests
     }
 
     [Fact]
+    public void WithoutADisplayTheWindowSaysSoAndExitsOne()
+    {
+        using var run = new GameRun();
+        run.Environment["DISPLAY"] = "";
+        run.Environment["WAYLAND_DISPLAY"] = "";
+        var code = run.Start("--frames", "3", "--no-audio").WaitForExit();
+        Assert.Equal(1, code);
+        Assert.Contains("There is no display", run.StandardError);
+        Assert.Contains("--headless", run.StandardError);
+    }
+
+    [Fact]
     public void HelpListsTheFlagsAndExitsZero()
     {
         using var run = new GameRun();

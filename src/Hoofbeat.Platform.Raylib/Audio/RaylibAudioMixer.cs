@@ -30,7 +30,10 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
     public static RaylibAudioMixer? TryOpen(out string? problem)
     {
         Rl.SetAudioStreamBufferSizeDefault(StreamFrames);
+        // The caller logs one line either way; raylib's own complaint would be a second.
+        Rl.SetTraceLogLevel(TraceLogLevel.None);
         Rl.InitAudioDevice();
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Rl.IsAudioDeviceReady())
         {
             problem = "no sound device could be opened";

@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram _sky;
     private readonly ShadowMap _shadow = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly ParticleRenderer _particles = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _singles = new();
     private readonly List<DrawItem> _transparent = new();
@@ -296,6 +297,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque();
         DrawSky(camera, lighting, sunDirection, width, height);
         DrawTransparent();
+        _particles.Draw(host, camera, Textures, _frameForTextures);
 
         Rlgl.SetCullFace(CullBack);
         GlMatrices.End3D();

@@ -149,6 +149,14 @@ public static class GameRunner
             window?.Dispose();
             return code;
         }
+        catch (WindowUnavailableException ex)
+        {
+            Console.Error.WriteLine("error: " + ex.Message);
+            host?.Log.Error(ex.Message);
+            host?.Dispose();
+            mixer?.Dispose();
+            return Failed;
+        }
         catch (Exception ex)
         {
             var scene = host?.ActiveScene.Name ?? "(none)";

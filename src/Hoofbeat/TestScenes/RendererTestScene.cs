@@ -62,6 +62,19 @@ public static class RendererTestScene
         var glass = new Material("Glass", Color.FromHex("#9FD8FF").WithAlpha(0.45f)) { RenderMode = RenderMode.Transparent };
         Add("Glass Box", TestMeshes.Box("glass", new Vector3(1f), Color.White), glass, new Vector3(-4.2f, 0.5f, 2f));
 
+        // A puff of dust by the stone: particles drawn as camera-facing squares.
+        var dust = new SceneObject("Dust");
+        dust.Transform.Position = new Vector3(-1.4f, 0.2f, -0.6f);
+        var effect = dust.AddComponent<ParticleEffect>();
+        var puff = effect.AddEmitter(60);
+        puff.Rate = 30f;
+        puff.Lifetime = new FloatRange(1f, 1.6f);
+        puff.StartSpeed = new FloatRange(0.3f, 0.8f);
+        puff.StartSize = new FloatRange(0.15f, 0.3f);
+        puff.StartColor = Color.FromHex("#B8925A").WithAlpha(0.8f);
+        puff.ColorOverLife = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
+        effect.Seed = 5;
+
         BuildPanel();
 
         // A quiet looping breeze so the sound device's streaming path runs.
