@@ -1,6 +1,6 @@
 using Hoofbeat.Bench;
 
-// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|renderer|all]
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|renderer|all]
 // (renderer needs a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
 var which = args.Length > 0 ? args[0] : "all";
 var ran = false;
@@ -19,6 +19,11 @@ if (which is "store" or "all")
     StoreBench.Run(Console.Out);
     ran = true;
 }
+if (which is "care" or "all")
+{
+    CareBench.Run(Console.Out);
+    ran = true;
+}
 if (which is "renderer" or "all")
 {
     RendererBench.Run(Console.Out);
@@ -26,7 +31,7 @@ if (which is "renderer" or "all")
 }
 if (!ran)
 {
-    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store, renderer or all");
+    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store, care, renderer or all");
     return 2;
 }
 return 0;
