@@ -81,6 +81,23 @@ internal static class RendererBench
                 + $" {stats.DrawCalls} draws ({stats.ShadowDrawCalls} shadow), {stats.Triangles:N0} triangles, {bytes / (double)samples.Count:F0} managed bytes/frame"
                 + $" ({backend.LastRenderAllocatedBytes} in the window's drawing)");
         }
+
+        // Riding: the camera sweeps sideways at a gallop (15 m/s), so the light camera steps on and the
+        // static shadow layer is drawn again every few metres.
+        host.Store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
+        var cameraTransform = Camera.FindMain(host)!.Transform;
+        var start = cameraTransform.Position;
+        var moving = new List<double>();
+        for (var i = 0; i < Frames; i++)
+        {
+            // 0.25 m a frame, to and fro over 24 m.
+            var travelled = 0.25f * i % 48f;
+            cameraTransform.Position = start + new System.Numerics.Vector3((travelled < 24f ? travelled : 48f - travelled) - 12f, 0f, 0f);
+            var t = Stopwatch.GetTimestamp();
+            host.Frame(1f / 60f);
+            moving.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        output.WriteLine($"  static scenery, quality 1, camera at 15 m/s: median {Median(moving):F2} ms ({1000 / Median(moving):F0} fps), p95 {Percentile(moving, 0.95):F2} ms, max {moving.Max():F2} ms");
     }
 
     private static RenderStats EngineStats(GameHost host, RaylibBackend backend)
