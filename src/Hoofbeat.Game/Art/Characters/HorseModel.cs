@@ -66,7 +66,8 @@ public static class HorseModel
         return rig;
     }
 
-    private static CharacterModel Create()
+    /// <summary>Makes the model afresh (the shared one is <see cref="Model"/>); for checks of determinism.</summary>
+    internal static CharacterModel Create()
     {
         var rig = CreateRig();
         var parts = new List<ModelPart>

@@ -42,6 +42,14 @@ public static class PropLibrary
         })).Value;
     }
 
+    /// <summary>Makes a prop's mesh afresh, bypassing the cache (for checks of determinism).</summary>
+    internal static MeshData BuildFresh(string name)
+    {
+        var b = new MeshBuilder();
+        Makers[name](b);
+        return b.Build(name);
+    }
+
     /// <summary>An object named after the prop (or <paramref name="objectName"/>) showing it, placed under <paramref name="parent"/>.</summary>
     public static SceneObject Place(string name, Transform? parent, Vector3 position, float yawDegrees = 0f, float scale = 1f, string? objectName = null, Material? material = null)
     {
