@@ -25,6 +25,17 @@ public sealed class GalleryController : Component
 
     public SceneObject? PicturesPanel { get; set; }
 
+    /// <summary>The rows of buttons (hidden in screenshot scenes).</summary>
+    public List<SceneObject> Buttons { get; } = new();
+
+    public void SetButtonsVisible(bool visible)
+    {
+        foreach (var b in Buttons)
+        {
+            b.SetActive(visible);
+        }
+    }
+
     public int View { get; private set; }
 
     public void ShowView(int index)

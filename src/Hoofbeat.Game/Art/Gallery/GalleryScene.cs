@@ -21,11 +21,35 @@ public static class GalleryScene
     private static readonly Vector3 RaceAt = new(0, 0, 160);
     private static readonly Vector3 ValleyAt = new(400, 0, 0);
 
+    /// <summary>Spacing of the row of coats.</summary>
+    private const float CoatSpacing = 5f;
+
+    /// <summary>Where the horse of a coat stands (it faces −X).</summary>
+    public static Vector3 CoatHorse(int coat) => HorsesAt + new Vector3(-12.5f + coat * CoatSpacing, 0, 0);
+
     /// <summary>The gallery's views: button label, camera eye and the point it looks at.</summary>
-    public static readonly (string Label, Vector3 Eye, Vector3 Target)[] Views =
+    public static readonly (string Label, Vector3 Eye, Vector3 Target)[] Views = CreateViews();
+
+    /// <summary>Scene names of single views for screenshots: the gallery opened on that view, buttons hidden.</summary>
+    public static string ShotName(string label) => Name + "." + new string(label.Where(char.IsLetterOrDigit).ToArray());
+
+    /// <summary>Registers the gallery and one screenshot scene per view (one line in the game's scene list).</summary>
+    public static void Register(GameHost host)
     {
-        ("Coats", HorsesAt + new Vector3(0, 3.2f, -13f), HorsesAt + new Vector3(0, 1.0f, 0)),
-        ("Coats three-quarter", HorsesAt + new Vector3(-11f, 4f, -8f), HorsesAt + new Vector3(0, 1.0f, 0)),
+        host.Scenes.Register(Name, Build);
+        foreach (var view in Views)
+        {
+            var label = view.Label;
+            host.Scenes.Register(ShotName(label), ctx => Build(ctx, label, showButtons: false));
+        }
+    }
+
+    private static (string, Vector3, Vector3)[] CreateViews()
+    {
+        var views = new List<(string, Vector3, Vector3)>
+        {
+            ("Coats", HorsesAt + new Vector3(0, 3.6f, -17f), HorsesAt + new Vector3(0, 1.0f, 0)),
+            ("Coats three-quarter", HorsesAt + new Vector3(-19f, 5f, -11f), HorsesAt + new Vector3(-3f, 1.0f, 0)),
         ("Riding", RidingAt + new Vector3(-7.5f, 3.2f, -5.5f), RidingAt + new Vector3(0, 1.3f, 0)),
         ("People & animals", AnimalsAt + new Vector3(0, 2.8f, -10f), AnimalsAt + new Vector3(0, 0.9f, 0)),
         ("Wolf", AnimalsAt + new Vector3(-6.5f, 1.6f, -2.5f), AnimalsAt + new Vector3(-3.5f, 0.6f, 2.5f)),
@@ -33,10 +57,21 @@ public static class GalleryScene
         ("Stable", StableAt + new Vector3(0, 2.4f, -5.5f), StableAt + new Vector3(0, 1.4f, 2.5f)),
         ("Race", RaceAt + new Vector3(-7f, 3.5f, -12f), RaceAt + new Vector3(0, 1f, 10f)),
         ("Valley", ValleyAt + new Vector3(-16f, 9f, -34f), ValleyAt + new Vector3(0, 1f, 0f)),
-        ("Pictures", HorsesAt + new Vector3(0, 3.2f, -13f), HorsesAt + new Vector3(0, 1.0f, 0)),
-    };
+            ("Pictures", HorsesAt + new Vector3(0, 3.2f, -13f), HorsesAt + new Vector3(0, 1.0f, 0)),
+        };
+        for (var coat = 0; coat < HorseCoats.Count; coat++)
+        {
+            // The horse's middle is a little ahead of its root (it faces −X).
+            var mid = CoatHorse(coat) + new Vector3(-0.35f, 1.0f, 0);
+            views.Add(($"Coat {coat} side", mid + new Vector3(0, 0.45f, -5.6f), mid));
+            views.Add(($"Coat {coat} three-quarter", mid + new Vector3(-3.9f, 1.2f, -3.9f), mid + new Vector3(0.2f, -0.05f, 0)));
+        }
+        return views.ToArray();
+    }
 
-    public static void Build(SceneBuildContext ctx)
+    public static void Build(SceneBuildContext ctx) => Build(ctx, Views[0].Label, showButtons: true);
+
+    private static void Build(SceneBuildContext ctx, string startView, bool showButtons)
     {
         _ = ctx;
         var root = new SceneObject("Gallery");
@@ -73,7 +108,8 @@ public static class GalleryScene
         controller.Effects = audio;
         controller.Music = music;
         GalleryUi.Build(controller);
-        controller.ShowView(0);
+        controller.ShowView(Array.FindIndex(Views, v => v.Label == startView));
+        controller.SetButtonsVisible(showButtons);
     }
 
     private static void Ground(Transform parent, Vector3 at, float size)
@@ -120,7 +156,7 @@ public static class GalleryScene
         for (var coat = 0; coat < HorseCoats.Count; coat++)
         {
             var horse = new SceneObject("Horse" + coat, world);
-            horse.Transform.Position = HorsesAt + new Vector3(-8.75f + coat * 3.5f, 0, 0);
+            horse.Transform.Position = CoatHorse(coat);
             horse.Transform.Rotation = Rotation.Euler(0, -90f, 0);
             HorseFactory.Build(horse, coat);
         }

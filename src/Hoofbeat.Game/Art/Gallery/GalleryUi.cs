@@ -13,12 +13,25 @@ public static class GalleryUi
         var canvas = new SceneObject(CanvasName).AddComponent<Canvas>();
         var t = canvas.Transform;
 
-        // Views across the top.
+        // Views across the top; the single-coat views in a second row.
         var views = GalleryScene.Views;
+        var main = 0;
+        var coats = 0;
         for (var i = 0; i < views.Length; i++)
         {
             var index = i;
-            Button(t, "View_" + views[i].Label, views[i].Label, new Vector2(0, 1), new Vector2(0, 1), new Vector2(20 + i * 188, -20), new Vector2(178, 56), Palette.Accent, () => controller.ShowView(index));
+            var label = views[i].Label;
+            if (label.StartsWith("Coat ", StringComparison.Ordinal))
+            {
+                var caption = label.Replace(" three-quarter", " 3/4", StringComparison.Ordinal);
+                controller.Buttons.Add(Button(t, "View_" + label, caption, new Vector2(0, 1), new Vector2(0, 1), new Vector2(20 + coats * 156, -86), new Vector2(148, 44), Palette.PanelCream, () => controller.ShowView(index)));
+                coats++;
+            }
+            else
+            {
+                controller.Buttons.Add(Button(t, "View_" + label, label, new Vector2(0, 1), new Vector2(0, 1), new Vector2(20 + main * 188, -20), new Vector2(178, 56), Palette.Accent, () => controller.ShowView(index)));
+                main++;
+            }
         }
 
         // Sound slots in two rows along the bottom, then the music loops.
@@ -28,19 +41,19 @@ public static class GalleryUi
             var slot = slots[i];
             var col = i % 11;
             var row = i / 11;
-            Button(t, "Sound_" + slot, slot.Trim('_').Replace("_clip", "", StringComparison.Ordinal).Replace("_Clip", "", StringComparison.Ordinal), new Vector2(0, 0), new Vector2(0, 0), new Vector2(20 + col * 172, 140 - row * 62), new Vector2(164, 52), Palette.PanelCream, () => controller.PlaySound(slot));
+            controller.Buttons.Add(Button(t, "Sound_" + slot, slot.Trim('_').Replace("_clip", "", StringComparison.Ordinal).Replace("_Clip", "", StringComparison.Ordinal), new Vector2(0, 0), new Vector2(0, 0), new Vector2(20 + col * 172, 140 - row * 62), new Vector2(164, 52), Palette.PanelCream, () => controller.PlaySound(slot)));
         }
         for (var i = 0; i < MusicBank.Names.Length; i++)
         {
             var loop = MusicBank.Names[i];
-            Button(t, "Music_" + loop, "Music: " + loop, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 264 + i * 62), new Vector2(220, 52), Palette.Success, () => controller.PlayMusic(loop));
+            controller.Buttons.Add(Button(t, "Music_" + loop, "Music: " + loop, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 264 + i * 62), new Vector2(220, 52), Palette.Success, () => controller.PlayMusic(loop)));
         }
-        Button(t, "Music_Stop", "Stop music", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 202), new Vector2(220, 52), Palette.Warning, controller.StopMusic);
+        controller.Buttons.Add(Button(t, "Music_Stop", "Stop music", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 202), new Vector2(220, 52), Palette.Warning, controller.StopMusic));
 
         controller.PicturesPanel = PicturesPanel(t);
     }
 
-    private static void Button(Transform parent, string name, string text, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color color, Action onClick)
+    private static SceneObject Button(Transform parent, string name, string text, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color color, Action onClick)
     {
         var image = new SceneObject(name, parent).AddComponent<Image>();
         image.RectTransform.Place(anchor, pivot, position, size);
@@ -54,6 +67,7 @@ public static class GalleryUi
         label.FontSize = 22;
         label.Alignment = TextAlignment.MiddleCenter;
         label.Color = Palette.Text;
+        return image.SceneObject;
     }
 
     private static SceneObject PicturesPanel(Transform parent)
