@@ -29,7 +29,7 @@ public class ModelTests
     public void The_armoured_horse_with_saddle_stays_within_budget_and_props_stay_small()
     {
         var horse = HorseModel.Model;
-        var armour = new[] { HorseModel.Barding, HorseModel.Chanfron, HorseModel.Saddle }.Sum(n => horse.FindPart(n)!.Mesh.TriangleCount);
+        var armour = new[] { HorseModel.Barding, HorseModel.Chanfron, HorseModel.Crinet, HorseModel.Saddle }.Sum(n => horse.FindPart(n)!.Mesh.TriangleCount);
         Assert.True(horse.TriangleCount() + armour <= 2000, $"armoured, saddled horse: {horse.TriangleCount() + armour}");
         foreach (var name in PropLibrary.Names)
         {
@@ -101,6 +101,7 @@ public class ModelTests
         Assert.All(look.TailRenderers, r => Assert.Same(HorseCoats.Tail[coat], r.Material));
         Assert.Equal(armour, look.Find(HorseModel.Barding)!.ActiveInHierarchy);
         Assert.Equal(armour, look.Find(HorseModel.Chanfron)!.ActiveInHierarchy);
+        Assert.Equal(armour, look.Find(HorseModel.Crinet)!.ActiveInHierarchy);
         // Taking the armour off again hides both pieces.
         look.ApplyCoat(HorseCoats.Grey);
         Assert.False(look.Find(HorseModel.Chanfron)!.ActiveSelf);

@@ -51,7 +51,7 @@ public static class Portraits
         }
         var c = HorseCoats.Clamp(coat);
         var dirt = HorseCoats.NewDirtLayer(0f);
-        var shown = c == HorseCoats.Armoured ? new[] { HorseModel.Barding, HorseModel.Chanfron } : Array.Empty<string>();
+        var shown = c == HorseCoats.Armoured ? new[] { HorseModel.Barding, HorseModel.Chanfron, HorseModel.Crinet } : Array.Empty<string>();
         SoftwareRenderer.AddModel(items, model, pose, Matrix4x4.Identity, part => part.Slot switch
         {
             HorseModel.SlotCoat => new[] { HorseCoats.Body[c], dirt },
