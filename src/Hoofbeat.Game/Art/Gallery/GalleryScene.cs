@@ -20,6 +20,7 @@ public static class GalleryScene
     private static readonly Vector3 StableAt = new(-80, 0, 0);
     private static readonly Vector3 RaceAt = new(0, 0, 160);
     private static readonly Vector3 ValleyAt = new(400, 0, 0);
+    private static readonly Vector3 WolvesAt = new(-40, 0, 40);
 
     /// <summary>Spacing of the row of coats.</summary>
     private const float CoatSpacing = 5f;
@@ -50,13 +51,13 @@ public static class GalleryScene
         {
             ("Coats", HorsesAt + new Vector3(0, 3.6f, -17f), HorsesAt + new Vector3(0, 1.0f, 0)),
             ("Coats three-quarter", HorsesAt + new Vector3(-19f, 5f, -11f), HorsesAt + new Vector3(-3f, 1.0f, 0)),
-        ("Riding", RidingAt + new Vector3(-7.5f, 3.2f, -5.5f), RidingAt + new Vector3(0, 1.3f, 0)),
+            ("Riding", RidingAt + new Vector3(-6f, 2.8f, -7.5f), RidingAt + new Vector3(1.2f, 1.3f, 0.5f)),
         ("People & animals", AnimalsAt + new Vector3(0, 2.8f, -10f), AnimalsAt + new Vector3(0, 0.9f, 0)),
-        ("Wolf", AnimalsAt + new Vector3(-6.5f, 1.6f, -2.5f), AnimalsAt + new Vector3(-3.5f, 0.6f, 2.5f)),
+            ("Wolf", WolvesAt + new Vector3(-2.6f, 1.3f, -3.4f), WolvesAt + new Vector3(0.4f, 0.55f, 0.3f)),
         ("Props", PropsAt + new Vector3(0, 5.5f, -9f), PropsAt + new Vector3(0, 0.4f, 1f)),
         ("Stable", StableAt + new Vector3(0, 2.4f, -5.5f), StableAt + new Vector3(0, 1.4f, 2.5f)),
         ("Race", RaceAt + new Vector3(-7f, 3.5f, -12f), RaceAt + new Vector3(0, 1f, 10f)),
-        ("Valley", ValleyAt + new Vector3(-16f, 9f, -34f), ValleyAt + new Vector3(0, 1f, 0f)),
+            ("Valley", ValleyAt + new Vector3(-7f, 4.5f, -13f), ValleyAt + new Vector3(0.5f, 1.8f, 4f)),
             ("Pictures", HorsesAt + new Vector3(0, 3.2f, -13f), HorsesAt + new Vector3(0, 1.0f, 0)),
         };
         for (var coat = 0; coat < HorseCoats.Count; coat++)
@@ -79,6 +80,7 @@ public static class GalleryScene
         Ground(world, HorsesAt, 40f);
         Ground(world, RidingAt, 30f);
         Ground(world, AnimalsAt, 30f);
+        Ground(world, WolvesAt, 20f);
         Ground(world, PropsAt, 30f);
         Ground(world, RaceAt + new Vector3(0, -0.01f, 60f), 160f);
         Horses(world);
@@ -186,10 +188,10 @@ public static class GalleryScene
         Cycle(mounter, HumanClips.For(parts.Model), 0, HumanClips.Mount, HumanClips.Idle);
         // The cart with its horse and driver.
         var cartHorse = new SceneObject("CartHorse", world);
-        cartHorse.Transform.Position = RidingAt + new Vector3(-5f, 0, 2f);
+        cartHorse.Transform.Position = RidingAt + new Vector3(-6f, 0, 8f);
         HorseFactory.Build(cartHorse, HorseCoats.Grey, new HorseOptions { PlayClip = HorseClips.WalkState });
         var cart = Sets.Cart(world);
-        cart.Transform.Position = RidingAt + new Vector3(-5f, 0, 2f - 3.9f);
+        cart.Transform.Position = RidingAt + new Vector3(-6f, 0, 8f - 3.9f);
         cart.Transform.Find(Sets.CartWoodLoad)!.SceneObject.SetActive(true);
         var driver = new SceneObject("CartDriver", cart.Transform);
         driver.Transform.LocalPosition = new Vector3(0, 1.1f, 1.0f) - RiderSeatHeight(PeopleFactory.CartDriverModel) + new Vector3(0, 0.05f, 0);
@@ -214,13 +216,13 @@ public static class GalleryScene
         girl.Transform.Rotation = Rotation.Euler(0, 180f, 0);
         PeopleFactory.BuildCheerGirl(girl);
         var wolf = new SceneObject("Wolf", world);
-        wolf.Transform.Position = AnimalsAt + new Vector3(-3.5f, 0, 2.5f);
-        wolf.Transform.Rotation = Rotation.Euler(0, -115f, 0);
+        wolf.Transform.Position = WolvesAt;
+        wolf.Transform.Rotation = Rotation.Euler(0, -100f, 0);
         CanineFactory.BuildWolf(wolf);
         Cycle(wolf, CanineClips.For(CanineModel.Wolf), 0, CanineClips.Idle, CanineClips.Walk, CanineClips.Run, CanineClips.Attack, CanineClips.Howl, CanineClips.Hit, CanineClips.Death);
         var pack = new SceneObject("Wolf2", world);
-        pack.Transform.Position = AnimalsAt + new Vector3(-1.5f, 0, 0.5f);
-        pack.Transform.Rotation = Rotation.Euler(0, -150f, 0);
+        pack.Transform.Position = WolvesAt + new Vector3(2.2f, 0, 2.4f);
+        pack.Transform.Rotation = Rotation.Euler(0, -130f, 0);
         CanineFactory.BuildWolf(pack, CanineClips.Run);
         var dog = new SceneObject("Dog", world);
         dog.Transform.Position = AnimalsAt + new Vector3(2f, 0, 0.5f);

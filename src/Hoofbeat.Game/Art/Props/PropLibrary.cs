@@ -18,7 +18,7 @@ public static class PropLibrary
     public static readonly Material Plain = new("Prop", Color.White);
 
     /// <summary>Unlit and see-through, for the light shafts.</summary>
-    public static readonly Material Light = new("LightShaft", Palette.LightShaft.WithAlpha(0.22f)) { Unlit = true, RenderMode = RenderMode.Transparent, DoubleSided = true };
+    public static readonly Material Light = new("LightShaft", Palette.LightShaft.WithAlpha(0.14f)) { Unlit = true, RenderMode = RenderMode.Transparent, DoubleSided = true };
 
     /// <summary>Glowing, for lamps and the guidance arrow.</summary>
     public static readonly Material Glow = new("Glow", Color.White) { Emission = Palette.LampGlow * 0.5f };

@@ -31,14 +31,14 @@ public static class Sets
         // Plank floor with straw scattered over it.
         for (var i = 0; i < 14; i++)
         {
-            shell.Box(new Vector3(-W / 2 + 0.5f + i, -0.05f, 0), new Vector3(0.98f, 0.1f, D), Palette.C(i % 2 == 0 ? Palette.WoodLight : Palette.Shade(Palette.WoodLight, -0.08f)));
+            shell.Box(new Vector3(-W / 2 + 0.5f + i, -0.05f, 0), new Vector3(0.98f, 0.1f, D), Palette.C(i % 2 == 0 ? Palette.Sand : Palette.Shade(Palette.Sand, -0.08f)));
         }
         // Walls: back and sides with posts; the lower part in darker boards.
-        shell.Box(new Vector3(0, Hh / 2, D / 2), new Vector3(W, Hh, 0.2f), Palette.C(Palette.Wood));
+        shell.Box(new Vector3(0, Hh / 2, D / 2), new Vector3(W, Hh, 0.2f), Palette.C(Palette.WoodLight));
         shell.Box(new Vector3(0, 0.6f, D / 2 - 0.11f), new Vector3(W, 1.2f, 0.05f), Palette.C(Palette.WoodDark));
         foreach (var x in new[] { -W / 2, W / 2 })
         {
-            shell.Box(new Vector3(x, Hh / 2, 0), new Vector3(0.2f, Hh, D), Palette.C(Palette.Wood));
+            shell.Box(new Vector3(x, Hh / 2, 0), new Vector3(0.2f, Hh, D), Palette.C(Palette.WoodLight));
             shell.Box(new Vector3(x - MathF.Sign(x) * 0.11f, 0.6f, 0), new Vector3(0.05f, 1.2f, D), Palette.C(Palette.WoodDark));
         }
         for (var i = 0; i <= 6; i++)
@@ -57,6 +57,8 @@ public static class Sets
         var r = shellObj.AddComponent<MeshRenderer>();
         r.Mesh = shell.Build("Stable.Shell");
         r.SetMaterials(PropLibrary.Plain);
+        // The shell casts no shadow, so the sun warms the inside as if through the roof and open front.
+        r.CastShadows = false;
         // Stalls along the back wall, hay in them, a trough-side rack.
         for (var i = 0; i < 4; i++)
         {
