@@ -28,7 +28,8 @@ public static class Sets
         var t = root.Transform;
         var shell = new MeshBuilder();
         const float W = 14f, D = 9f, Hh = 4.2f;
-        // Plank floor with straw scattered over it.
+        // Plank floor over a dark base, so the cracks between planks never show the sky.
+        shell.Box(new Vector3(0, -0.12f, 0), new Vector3(W, 0.04f, D), Palette.C(Palette.WoodDark));
         for (var i = 0; i < 14; i++)
         {
             shell.Box(new Vector3(-W / 2 + 0.5f + i, -0.05f, 0), new Vector3(0.98f, 0.1f, D), Palette.C(i % 2 == 0 ? Palette.Sand : Palette.Shade(Palette.Sand, -0.08f)));
@@ -206,7 +207,10 @@ public static class Sets
                 < 0.9f => Nature.Flowers[rng.Range(0, Nature.Flowers.Length)],
                 _ => Nature.GrassTuft,
             };
-            var scale = prop.StartsWith("Tree", StringComparison.Ordinal) ? rng.Range(0.85f, 1.3f) : rng.Range(0.8f, 1.2f);
+            // Flowers and tufts are drawn larger than life so they read from the riding camera.
+            var scale = prop.StartsWith("Tree", StringComparison.Ordinal) ? rng.Range(0.85f, 1.3f)
+                : prop.StartsWith("Flower", StringComparison.Ordinal) || prop == Nature.GrassTuft ? rng.Range(1.6f, 2.2f)
+                : rng.Range(0.8f, 1.2f);
             var obj = PropLibrary.Place(prop, scatter, Ground(x, z), rng.Range(0f, 360f), scale);
             if (prop.StartsWith("Flower", StringComparison.Ordinal) || prop == Nature.GrassTuft)
             {
