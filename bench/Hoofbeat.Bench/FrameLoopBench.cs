@@ -40,24 +40,37 @@ internal static class FrameLoopBench
         }
     }
 
-    public static void Run(TextWriter output, int objects = 2000, int routines = 200, int warmup = 600, int frames = 1200)
+    /// <summary>Adds the spinning objects, the first <paramref name="routines"/> of them with a pulsing routine.</summary>
+    public static void AddSpinners(int objects, int routines)
+    {
+        for (var i = 0; i < objects; i++)
+        {
+            var obj = new SceneObject("Spinner" + i);
+            obj.AddComponent<Spinner>();
+            if (i < routines)
+            {
+                obj.AddComponent<Pulser>();
+            }
+        }
+    }
+
+    public static void Run(TextWriter output, int objects = 2000, int routines = 200)
     {
         using var host = GameHost.CreateHeadless();
-        host.Scenes.Register("Bench", _ =>
-        {
-            for (var i = 0; i < objects; i++)
-            {
-                var obj = new SceneObject("Spinner" + i);
-                obj.AddComponent<Spinner>();
-                if (i < routines)
-                {
-                    obj.AddComponent<Pulser>();
-                }
-            }
-        });
+        host.Scenes.Register("Bench", _ => AddSpinners(objects, routines));
         host.Start();
-        host.Frames(warmup);
+        var result = FrameMeasurement.Measure(host);
+        output.WriteLine($"frame loop: {objects} objects with per-frame hooks, {routines} routines, {result.Frames} frames");
+        result.WriteTo(output);
+    }
+}
 
+/// <summary>Steps single frames after a warm-up and records time and managed allocation per frame.</summary>
+internal readonly record struct FrameMeasurement(int Frames, double MeanMs, double P50Ms, double P99Ms, long AllocatedBytes)
+{
+    public static FrameMeasurement Measure(GameHost host, int warmup = 600, int frames = 1200)
+    {
+        host.Frames(warmup);
         var samples = new double[frames];
         var total = Stopwatch.StartNew();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -70,9 +83,12 @@ internal static class FrameLoopBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         total.Stop();
         Array.Sort(samples);
+        return new FrameMeasurement(frames, total.Elapsed.TotalMilliseconds / frames, samples[frames / 2], samples[frames * 99 / 100], allocated);
+    }
 
-        output.WriteLine($"frame loop: {objects} objects with per-frame hooks, {routines} routines, {frames} frames");
-        output.WriteLine($"  mean {total.Elapsed.TotalMilliseconds / frames:F4} ms/frame, p50 {samples[frames / 2]:F4} ms, p99 {samples[frames * 99 / 100]:F4} ms");
-        output.WriteLine($"  managed allocation {allocated / (double)frames:F1} bytes/frame ({allocated} bytes over {frames} frames)");
+    public void WriteTo(TextWriter output)
+    {
+        output.WriteLine($"  mean {MeanMs:F4} ms/frame, p50 {P50Ms:F4} ms, p99 {P99Ms:F4} ms");
+        output.WriteLine($"  managed allocation {AllocatedBytes / (double)Frames:F1} bytes/frame ({AllocatedBytes} bytes over {Frames} frames)");
     }
 }

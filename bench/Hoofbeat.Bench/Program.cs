@@ -1,11 +1,16 @@
 using Hoofbeat.Bench;
 
-// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|store|all]
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|all]
 var which = args.Length > 0 ? args[0] : "all";
 var ran = false;
 if (which is "frame" or "all")
 {
     FrameLoopBench.Run(Console.Out);
+    ran = true;
+}
+if (which is "systems" or "all")
+{
+    SystemsBench.Run(Console.Out);
     ran = true;
 }
 if (which is "store" or "all")
@@ -15,7 +20,7 @@ if (which is "store" or "all")
 }
 if (!ran)
 {
-    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, store or all");
+    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store or all");
     return 2;
 }
 return 0;
