@@ -48,6 +48,49 @@ public class AnimationTests
         }
     }
 
+    public static TheoryData<string, string> FootedGaits() => new()
+    {
+        // Canine gaits share the horse's stance sampler, checked above with its stance flags.
+        { "Rider", HumanClips.Walk }, { "Rider", HumanClips.Run },
+    };
+
+    [Theory]
+    [MemberData(nameof(FootedGaits))]
+    public void Feet_and_paws_stay_put_while_on_the_ground(string model, string clipName)
+    {
+        // A foot counts as down while it is within 1 cm of its resting height; it must not slide meanwhile.
+        var (character, clip) = Find(model, clipName);
+        string[] feet = model == "Rider"
+            ? new[] { HumanBones.FootL, HumanBones.FootR }
+            : CanineBones.Legs.Select(l => l.Hoof).ToArray();
+        var pose = new Pose(character.Rig);
+        var m = new Matrix4x4[pose.Rig.Count];
+        const int Steps = 240;
+        foreach (var foot in feet)
+        {
+            var restY = character.Rig.ModelRestPosition(foot).Y;
+            float? downZ = null;
+            var worst = 0f;
+            var downFrames = 0;
+            for (var i = 0; i <= Steps; i++)
+            {
+                var t = clip.Length * i / Steps;
+                clip.Sample(t, pose);
+                var p = BoneModelPosition(pose, m, foot) + new Vector3(0, 0, clip.ReferenceSpeed * t);
+                if (p.Y > restY + 0.01f)
+                {
+                    downZ = null;
+                    continue;
+                }
+                downFrames++;
+                downZ ??= p.Z;
+                worst = MathF.Max(worst, MathF.Abs(p.Z - downZ.Value));
+            }
+            Assert.True(downFrames > Steps / 5, $"{model}.{clipName} {foot} is hardly ever down");
+            Assert.True(worst < 0.03f, $"{model}.{clipName} {foot} slides {worst:0.000} m while down");
+        }
+    }
+
     [Fact]
     public void Strides_follow_from_speed_and_leg_reach()
     {
@@ -149,6 +192,38 @@ public class AnimationTests
             Assert.True(degrees < 45f && distance < 0.12f, $"{what} jumps at {t:0.00} s: {degrees:0.0}° {distance:0.000} m");
             a.CopyFrom(b);
         }
+    }
+
+    [Fact]
+    public void Sampling_clips_allocates_nothing()
+    {
+        // Clips run every frame for every animated thing, so they must not make garbage.
+        var sets = ArtLibrary.Characters().Select(c => (c, c.Name switch
+        {
+            "Horse" => HorseClips.Clips,
+            "Wolf" or "Dog" => CanineClips.For(c),
+            _ => HumanClips.For(c),
+        })).ToList();
+        var allocating = new List<string>();
+        foreach (var (character, clips) in sets)
+        {
+            var pose = new Pose(character.Rig);
+            foreach (var clip in clips.Values)
+            {
+                clip.Sample(0.1f, pose);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 50; i++)
+                {
+                    clip.Sample(i * 0.037f, pose);
+                }
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes != 0)
+                {
+                    allocating.Add($"{character.Name}.{clip.Name}: {bytes} bytes");
+                }
+            }
+        }
+        Assert.Empty(allocating);
     }
 
     [Fact]

@@ -101,7 +101,8 @@ public sealed class LegChain
     /// </summary>
     private float SoftReach(float dist)
     {
-        var soft = (UpperLength + LowerLength) * 0.04f;
+        // 2% of the leg: enough to round the snap off, little enough that a planted foot stays down.
+        var soft = (UpperLength + LowerLength) * 0.02f;
         var start = Reach - soft;
         return dist <= start ? dist : start + soft * (1f - MathF.Exp(-(dist - start) / soft));
     }

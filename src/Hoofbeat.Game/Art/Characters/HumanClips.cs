@@ -120,11 +120,10 @@ public static class HumanClips
     {
         Span<Vector3> targets = stackalloc Vector3[2];
         Span<float> folds = stackalloc float[2];
-        var chains = new[] { body.Left, body.Right };
         for (var i = 0; i < 2; i++)
         {
             var phase = Frac(u + i * 0.5f);
-            var rest = chains[i].Ankle;
+            var rest = (i == 0 ? body.Left : body.Right).Ankle;
             if (phase < duty)
             {
                 var s = phase / duty;
@@ -142,12 +141,13 @@ public static class HumanClips
         var hips = body.HipsRest + new Vector3(0, 0.02f * body.Scale * Wave(u, 2f, 0.25f), 0);
         var rot = Rotation.Euler(lean * 0.3f, 5f * Wave(u), 0);
         // Hips no higher than both legs can reach.
-        foreach (var (chain, target) in new[] { (body.Left, targets[0]), (body.Right, targets[1]) })
+        for (var i = 0; i < 2; i++)
         {
+            var chain = i == 0 ? body.Left : body.Right;
             var pv = chain.PivotFor(hips, rot);
-            var dz = pv.Z - target.Z;
+            var dz = pv.Z - targets[i].Z;
             var reach = MathF.Sqrt(MathF.Max(0, chain.Reach * chain.Reach - dz * dz));
-            hips.Y = MathF.Min(hips.Y, target.Y + reach - (pv.Y - hips.Y));
+            hips.Y = MathF.Min(hips.Y, targets[i].Y + reach - (pv.Y - hips.Y));
         }
         p.Positions[body.Hips] = hips;
         p.Rotations[body.Hips] = rot;
@@ -169,8 +169,9 @@ public static class HumanClips
         var bounce = 0.01f * body.Scale * Wave(u, 2f);
         p.Positions[body.Hips] = body.HipsRest + new Vector3(0, bounce, 0);
         p.Rotations[body.Hips] = Rotation.Euler(seated ? -8f : 4f, 0, 0);
-        foreach (var side in new[] { -1f, 1f })
+        for (var k = 0; k < 2; k++)
         {
+            var side = k == 0 ? -1f : 1f;
             var upper = side < 0 ? B.LegLUpper : B.LegRUpper;
             var lower = side < 0 ? B.LegLLower : B.LegRLower;
             var foot = side < 0 ? B.FootL : B.FootR;
