@@ -1,6 +1,6 @@
 using Hoofbeat.Bench;
 
-// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|art|art-serial|all]
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|all]
 var which = args.Length > 0 ? args[0] : "all";
 var ran = false;
 if (which is "frame" or "all")
@@ -18,6 +18,11 @@ if (which is "store" or "all")
     StoreBench.Run(Console.Out);
     ran = true;
 }
+if (which is "care" or "all")
+{
+    CareBench.Run(Console.Out);
+    ran = true;
+}
 if (which is "art" or "art-serial")
 {
     // Art is made once per process, so only the first measurement of a run is real.
@@ -26,7 +31,7 @@ if (which is "art" or "art-serial")
 }
 if (!ran)
 {
-    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store, art, art-serial or all");
+    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store, care, art, art-serial or all");
     return 2;
 }
 return 0;

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.Game;
+
+/// <summary>
+/// The settings panel: a row of quality buttons, each with its selection marker, and music and
+/// effects sliders with percentage labels. Every choice is stored through <see cref="DB"/> at once
+/// and shown again the next time a panel starts. The panel keeps nothing of its own.
+/// </summary>
+public sealed class Settings : Component
+{
+    /// <summary>One selection marker per quality level; the index in the list is the level.</summary>
+    public List<SceneObject> graphicImages { get; set; } = new();
+
+    public Slider? musicSlider { get; set; }
+
+    public TextLabel? musicTxt { get; set; }
+
+    public Slider? sfxSlider { get; set; }
+
+    public TextLabel? sfxTxt { get; set; }
+
+    /// <summary>The scene's music sources, whose volume follows the music slider.</summary>
+    public List<AudioSource> mainSource { get; set; } = new();
+
+    /// <summary>A volume of 0 to 1 as the player reads it: 0.5 is "50%", 0.125 is "13%" (halves round away from zero).</summary>
+    public static string Percentage(float volume) =>
+        (volume * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+
+    protected override void OnStart()
+    {
+        var music = DB.MusicVolume;
+        musicSlider!.Value = music;
+        musicTxt!.Text = Percentage(music);
+        var effects = DB.SfxVolume;
+        sfxSlider!.Value = effects;
+        sfxTxt!.Text = Percentage(effects);
+        SetQuality(DB.qualityLevel);
+        SetMusic();
+        SetSFX();
+    }
+
+    /// <summary>A quality button: stores its level and shows its marker alone (a level outside the list shows none).</summary>
+    public void SetQuality(int qualityLevel)
+    {
+        DB.qualityLevel = qualityLevel;
+        for (var i = 0; i < graphicImages.Count; i++)
+        {
+            graphicImages[i].SetActive(i == qualityLevel);
+        }
+    }
+
+    /// <summary>The music slider moved: the listed music sources follow at once.</summary>
+    public void SetMusic()
+    {
+        var volume = musicSlider!.Value;
+        for (var i = 0; i < mainSource.Count; i++)
+        {
+            mainSource[i].Volume = volume;
+        }
+        DB.MusicVolume = volume;
+        musicTxt!.Text = Percentage(DB.MusicVolume);
+    }
+
+    /// <summary>The effects slider moved: the next effect played uses the new volume.</summary>
+    public void SetSFX()
+    {
+        DB.SfxVolume = sfxSlider!.Value;
+        sfxTxt!.Text = Percentage(DB.SfxVolume);
+    }
+}

@@ -1,0 +1,45 @@
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.Game;
+
+/// <summary>
+/// The first-run consent screen: asks once, then steps aside. A player who has accepted goes
+/// straight on to <see cref="sceneToLoad"/> before the screen's first frame; one who has not sees
+/// <see cref="consentPanel"/> until they accept.
+/// </summary>
+public sealed class UserConsent : Component
+{
+    /// <summary>The consent dialog, inactive until needed.</summary>
+    public SceneObject? consentPanel { get; set; }
+
+    /// <summary>Where the game goes once consent is on record.</summary>
+    public string sceneToLoad { get; set; } = "Splash";
+
+    protected override void OnStart() => CheckConsent();
+
+    public void CheckConsent()
+    {
+        if (DB.UserConsent != 0)
+        {
+            LoadScene(sceneToLoad);
+            return;
+        }
+        consentPanel!.SetActive(true);
+    }
+
+    /// <summary>The accept button: the ad SDK's privacy flags in the order the SDK expects, the record, then on.</summary>
+    public void Accept()
+    {
+        var ads = AdSdk.Current;
+        ads.SetHasUserConsent(true);
+        ads.SetIsAgeRestrictedUser(true);
+        ads.SetDoNotSell(true);
+        DB.UserConsent = 1;
+        LoadScene("Splash");
+    }
+
+    /// <summary>A link button of the dialog; only web addresses are opened, never through a shell.</summary>
+    public void OpenUrl(string url) => App.OpenUrl(url);
+
+    public void LoadScene(string sceneToLoad) => SceneLoader.Load(sceneToLoad);
+}

@@ -1,0 +1,104 @@
+using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Scenes.Pieces;
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.Game.Tests.Scenes;
+
+public sealed class SceneBuildTests : IDisposable
+{
+    private GameRun? _run;
+    private GameHost? _host;
+
+    public void Dispose()
+    {
+        _run?.Dispose();
+        _host?.Dispose();
+    }
+
+    [Fact]
+    public void The_scene_list_starts_with_consent_then_splash_with_the_menu_third()
+    {
+        _run = new GameRun();
+        Assert.Equal([GameScenes.Consent, GameScenes.Splash, GameScenes.Menu], _run.Host.Scenes.List.Take(3).Select(s => s.Name));
+        Assert.Equal(2, _run.Host.Scenes.IndexOf("Menu"));
+    }
+
+    [Fact]
+    public void Every_registered_scene_builds_and_passes_its_checks()
+    {
+        _run = new GameRun();
+        var host = _run.Host;
+        host.Start();
+        for (var i = 0; i < host.Scenes.Count; i++)
+        {
+            host.LoadScene(i);
+            host.Frames(2);
+            Assert.Equal(0, host.Log.Count(LogKind.Error));
+            if (i != 0)
+            {
+                Assert.Equal(host.Scenes.List[i].Name, host.ActiveScene.Name);
+            }
+            Assert.NotEmpty(host.ActiveScene.Roots);
+        }
+    }
+
+    public static TheoryData<string, string> Misconfigurations => new()
+    {
+        { "two tips", "LoadingScreen (Loading).instructions needs at least 3 tips, has 2" },
+        { "unknown target", "LoadingScreen (Loading).SceneToLoad names scene 'Nowhere', which is not in the scene list" },
+        { "still fill", "LoadingScreen (Loading).fillSpeed must be positive, is 0" },
+        { "no consent panel", "Consent (UserConsent).consentPanel is not set" },
+        { "shown consent panel", "Consent (UserConsent).consentPanel must start inactive" },
+        { "missing clip", "SoundManager (SoundManager).click_clip is not set" },
+        { "silent player", "SoundManager (SoundManager).source needs an audio source on its object or below" },
+        { "no markers", "Canvas/SettingsPanel (Settings).graphicImages needs one marker per quality level" },
+        { "fade without image", "Curtain (FadePanel).panel needs an image on the panel's own object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misconfigurations))]
+    public void A_misconfigured_scene_fails_to_build_naming_the_object_and_field(string fault, string message)
+    {
+        var sounds = new SilentSoundCatalogue();
+        _host = GameHost.CreateHeadless();
+        _host.Scenes.Register("Broken", ctx =>
+        {
+            var canvas = Ui.Canvas();
+            switch (fault)
+            {
+                case "two tips":
+                    LoadingScreen.Build(canvas.Transform, "Splash", cover: false).instructions.RemoveRange(2, LoadingTips.All.Length - 2);
+                    break;
+                case "unknown target":
+                    LoadingScreen.Build(canvas.Transform, "Nowhere", cover: false);
+                    break;
+                case "still fill":
+                    LoadingScreen.Build(canvas.Transform, "Splash", cover: false).fillSpeed = 0f;
+                    break;
+                case "no consent panel":
+                    new SceneObject("Consent").AddComponent<UserConsent>();
+                    break;
+                case "shown consent panel":
+                    new SceneObject("Consent").AddComponent<UserConsent>().consentPanel = new SceneObject("Dialog");
+                    break;
+                case "missing clip":
+                    SoundPlayer.Build(sounds).click_clip = null;
+                    break;
+                case "silent player":
+                    new SceneObject("SoundManager").AddComponent<SoundManager>();
+                    break;
+                case "no markers":
+                    SettingsPanel.Build(canvas.Transform, []).graphicImages.Clear();
+                    break;
+                case "fade without image":
+                    new SceneObject("Curtain").AddComponent<FadePanel>();
+                    break;
+            }
+            SceneChecks.Verify(ctx);
+        });
+        _host.Scenes.Register("Splash", _ => { });
+        _host.Start();
+        Assert.True(_host.Log.Contains("Scene 'Broken' failed to build", LogKind.Error));
+        Assert.True(_host.Log.Contains(message, LogKind.Error), string.Join("\n", _host.Log.Lines));
+    }
+}
