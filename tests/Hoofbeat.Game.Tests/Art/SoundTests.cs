@@ -82,3 +82,24 @@ public class SoundTests
         }
     }
 }
+
+public class SoundCatalogueTests
+{
+    [Fact]
+    public void The_catalogue_serves_every_slot_the_sound_player_declares_and_every_loop()
+    {
+        // The sound player and the synth must agree on the slots, in the same order.
+        Assert.Equal(SoundManager.SlotNames, SoundBank.SlotNames);
+        foreach (var slot in SoundManager.SlotNames)
+        {
+            var clip = SynthSoundCatalogue.Instance.Effect(slot);
+            Assert.Equal(slot, clip.Name);
+            Assert.True(clip.Length > 0f);
+        }
+        foreach (var name in MusicBank.Names)
+        {
+            Assert.True(SynthSoundCatalogue.Instance.Music(name).Length > 10f);
+        }
+        Assert.Throws<KeyNotFoundException>(() => SynthSoundCatalogue.Instance.Effect("no_such_clip"));
+    }
+}

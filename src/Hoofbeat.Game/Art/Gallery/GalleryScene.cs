@@ -34,10 +34,12 @@ public static class GalleryScene
     /// <summary>Scene names of single views for screenshots: the gallery opened on that view, buttons hidden.</summary>
     public static string ShotName(string label) => Name + "." + new string(label.Where(char.IsLetterOrDigit).ToArray());
 
-    /// <summary>Registers the gallery and one screenshot scene per view (one line in the game's scene list).</summary>
-    public static void Register(GameHost host)
+    /// <summary>Registers the gallery (one line in the game's scene list, after the game's own scenes).</summary>
+    public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
+
+    /// <summary>Registers one screenshot scene per view: the gallery opened on that view, without buttons.</summary>
+    public static void RegisterViews(GameHost host)
     {
-        host.Scenes.Register(Name, Build);
         foreach (var view in Views)
         {
             var label = view.Label;
