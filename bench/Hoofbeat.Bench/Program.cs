@@ -1,6 +1,6 @@
 using Hoofbeat.Bench;
 
-// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|renderer|all]
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|all]
 // (renderer needs a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
 var which = args.Length > 0 ? args[0] : "all";
 var ran = false;
@@ -24,6 +24,12 @@ if (which is "care" or "all")
     CareBench.Run(Console.Out);
     ran = true;
 }
+if (which is "art" or "art-serial")
+{
+    // Art is made once per process, so only the first measurement of a run is real.
+    ArtBench.Run(Console.Out, parallel: which == "art");
+    ran = true;
+}
 if (which is "renderer" or "all")
 {
     RendererBench.Run(Console.Out);
@@ -31,7 +37,7 @@ if (which is "renderer" or "all")
 }
 if (!ran)
 {
-    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store, care, renderer or all");
+    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store, care, art, art-serial, renderer or all");
     return 2;
 }
 return 0;
