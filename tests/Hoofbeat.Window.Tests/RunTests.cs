@@ -36,6 +36,7 @@ public sealed class RunTests
     [InlineData("--screenshot x.png --headless", "--screenshot needs a window")]
     [InlineData("--no-such-flag", "--no-such-flag")]
     [InlineData("--headless --scene Nowhere", "there is no scene 'Nowhere'")]
+    [InlineData("--gallery --scene Menu", "--gallery is a scene of its own")]
     public void BadArgumentsSayWhatIsWrongAndExitTwo(string args, string expected)
     {
         using var run = new GameRun();

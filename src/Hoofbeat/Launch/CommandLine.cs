@@ -8,6 +8,9 @@ public static class CommandLine
 {
     public const int BadArguments = 2;
 
+    /// <summary>The scene --gallery starts in.</summary>
+    public const string GalleryScene = "Gallery";
+
     public sealed record Outcome(LaunchOptions? Options, int ExitCode, string? Message);
 
     /// <summary>
@@ -27,6 +30,7 @@ public static class CommandLine
         var after = new Option<double>("--after") { Description = "Seconds of game time before --screenshot is taken (default 0)", HelpName = "SECONDS" };
         var frames = new Option<int>("--frames") { Description = "Run N frames and exit (smoke tests)", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (benchmarks, smoke tests)" };
+        var gallery = new Option<bool>("--gallery") { Description = "Start in the art gallery: every model, animation, picture and sound" };
         var testScenes = new Option<bool>("--test-scenes") { Description = "Also register the renderer test scenes (window tests, bench)" };
 
         width.Validators.Add(r => AtLeast(r, 960, "--width"));
@@ -48,7 +52,7 @@ public static class CommandLine
 
         var root = new RootCommand("Hoofbeat: look after your horse, ride missions across the valley.")
         {
-            dataDir, scene, seed, noAudio, fullscreen, width, height, screenshot, after, frames, headless, testScenes,
+            dataDir, scene, seed, noAudio, fullscreen, width, height, screenshot, after, frames, headless, gallery, testScenes,
         };
         root.Validators.Add(r =>
         {
@@ -63,6 +67,10 @@ public static class CommandLine
             if (r.GetValue(screenshot) is "")
             {
                 r.AddError("--screenshot needs a file name.");
+            }
+            if (r.GetValue(gallery) && r.GetResult(scene) is not null)
+            {
+                r.AddError("--gallery is a scene of its own; leave out --scene.");
             }
             if (r.GetValue(dataDir) is "")
             {
@@ -88,7 +96,7 @@ public static class CommandLine
         var options = new LaunchOptions
         {
             DataDirectory = dataDirectory is null ? null : Path.GetFullPath(dataDirectory),
-            Scene = result.GetValue(scene),
+            Scene = result.GetValue(gallery) ? GalleryScene : result.GetValue(scene),
             Seed = result.GetValue(seed),
             NoAudio = result.GetValue(noAudio),
             Fullscreen = result.GetValue(fullscreen),

@@ -103,7 +103,7 @@ public static class GameRunner
                 host.Log.Warning($"The data directory cannot hold the instance lock ({lockProblem}); a second copy of the game would not be stopped.");
             }
 
-            GameScenes.Register(host, new PlaceholderSounds());
+            GameScenes.Register(host, Hoofbeat.Game.Art.SynthSoundCatalogue.Instance);
             if (options.TestScenes)
             {
                 TestSceneCatalog.Register(host);
