@@ -26,5 +26,7 @@ public static class GameScenes
         host.Scenes.Register(Splash, SplashScene.Build);
         host.Scenes.Register(Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));
         host.Scenes.Register(Gameplay, ctx => Scenes.Gameplay.GameplayScene.Build(ctx, sounds));
+        // Keep last: the art gallery ("--gallery") follows the game's own scenes.
+        Art.GalleryScene.Register(host);
     }
 }
