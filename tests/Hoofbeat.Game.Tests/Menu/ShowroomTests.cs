@@ -237,6 +237,46 @@ public sealed class ShowroomTests
     }
 
     [Fact]
+    public void Only_the_horse_in_view_animates_the_others_stand_as_scenery()
+    {
+        using var run = MenuFixture.Start();
+        var horses = run.Host.FindComponents<Hoofbeat.Game.Menu.StillUnlessViewed>();
+        Assert.Equal(6, horses.Count);
+        Assert.All(horses, AssertStill);
+
+        run.Press(MenuScene.Paths.Horses);
+        run.Press(MenuScene.Paths.ShowroomRight);
+        run.Host.Frame();
+        for (var i = 0; i < horses.Count; i++)
+        {
+            if (i == 1)
+            {
+                Assert.True(horses[i].IsViewed);
+                Assert.All(horses[i].animation, a => Assert.True(a.Enabled));
+                Assert.All(horses[i].renderers, r => Assert.False(r.IsStatic));
+            }
+            else
+            {
+                AssertStill(horses[i]);
+            }
+        }
+
+        run.Host.Advance(0.6);
+        run.Press(MenuScene.Paths.ShowroomBack);
+        run.Host.Frame();
+        Assert.All(horses, AssertStill);
+    }
+
+    private static void AssertStill(Hoofbeat.Game.Menu.StillUnlessViewed horse)
+    {
+        Assert.False(horse.IsViewed);
+        Assert.NotEmpty(horse.animation);
+        Assert.All(horse.animation, a => Assert.False(a.Enabled));
+        Assert.NotEmpty(horse.renderers);
+        Assert.All(horse.renderers, r => Assert.True(r.IsStatic));
+    }
+
+    [Fact]
     public void The_showroom_wires_each_button_once()
     {
         using var run = MenuFixture.Start(seed: () => DB.Amount = 3000);

@@ -111,6 +111,7 @@ internal static class MenuBackdrop
         BuildTrough(world.Transform);
         BuildTrees(world.Transform);
         Scatter(world.Transform);
+        MarkStatic(world);
         BuildCameras(parts);
         BuildWanderer(parts);
     }
@@ -238,7 +239,10 @@ internal static class MenuBackdrop
                 _ => Nature.GrassTuft,
             };
             var obj = PropLibrary.Place(prop, scatter, OnGround(x, z), rng.Range(0f, 360f), rng.Range(0.85f, 1.25f));
-            obj.GetComponent<MeshRenderer>()!.CastShadows = false;
+            var renderer = obj.GetComponent<MeshRenderer>()!;
+            renderer.CastShadows = false;
+            // Spread over the detail levels: low quality draws a third of the ground cover, medium two thirds.
+            renderer.DetailLevel = prop == Nature.Bush ? 0 : placed % 3;
             placed++;
         }
     }
@@ -273,6 +277,36 @@ internal static class MenuBackdrop
     }
 
     private static void NoShadow(SceneObject obj) => obj.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+    /// <summary>Everything of the world stands still: the renderer merges it into a few draws and keeps its shadows.</summary>
+    private static void MarkStatic(SceneObject world)
+    {
+        var renderers = new List<MeshRenderer>();
+        world.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            renderer.IsStatic = true;
+        }
+    }
+
+    /// <summary>Small parts of a moving horse whose shadows nobody would miss.</summary>
+    private static readonly string[] NoShadowParts =
+    {
+        "EarLMesh", "EarRMesh", "Forelock", "JawMesh", "TailMesh2", "TailMesh3",
+        "LegFL_HoofMesh", "LegFR_HoofMesh", "LegHL_HoofMesh", "LegHR_HoofMesh",
+    };
+
+    /// <summary>Keeps the moving horse's shadow pass to its main parts.</summary>
+    public static void FewerShadows(HorseAppearance look)
+    {
+        foreach (var part in NoShadowParts)
+        {
+            if (look.Find(part)?.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.CastShadows = false;
+            }
+        }
+    }
 
     /// <summary>
     /// The menu's horses are always clean: their coat parts keep only the coat material, so each
@@ -339,6 +373,7 @@ internal static class MenuBackdrop
         horse.Transform.Position = DrinkingSpot;
         var look = HorseFactory.Build(horse, HorseCoats.Grey, new HorseOptions { Setup = AnimatorSetups.MenuHorse });
         WithoutDirt(look);
+        FewerShadows(look);
         var walker = horse.AddComponent<MenuHorsePathWalker>();
         walker.drink = AnimatorSetups.MenuDrink;
         walker.idle = AnimatorSetups.MenuIdle;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoofbeat.Game.Art;
+using Hoofbeat.Game.Menu;
 using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
 
@@ -36,15 +37,22 @@ internal static class MenuShowroom
             horse.Transform.Position = place;
             horse.Transform.EulerAngles = new Vector3(0f, HorseYaw, 0f);
             MenuBackdrop.WithoutDirt(HorseFactory.Build(horse, i));
-            // Each horse breathes at its own pace, so the row does not move as one.
-            horse.GetComponent<PosePlayer>()!.Speed = 0.85f + 0.06f * i;
+            var idle = horse.GetComponent<PosePlayer>()!;
+            // Each horse breathes at its own pace, so neighbours in view do not move as one.
+            idle.Speed = 0.85f + 0.06f * i;
 
             var camera = new SceneObject("Camera" + MenuCatalogue.HorseNames[i], cameras.Transform);
             camera.Transform.Position = place + CameraOffset;
             camera.Transform.LookAt(place + CameraAim);
-            camera.AddComponent<VirtualCamera>().FieldOfView = CameraFieldOfView;
+            var view = camera.AddComponent<VirtualCamera>();
+            view.FieldOfView = CameraFieldOfView;
             camera.SetActive(false);
             parts.HorseCameras.Add(camera);
+
+            var still = horse.AddComponent<StillUnlessViewed>();
+            still.viewCamera = view;
+            still.animation.Add(idle);
+            horse.GetComponentsInChildren(still.renderers, includeInactive: true);
         }
     }
 
