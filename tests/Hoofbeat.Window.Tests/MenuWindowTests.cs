@@ -8,6 +8,7 @@ public sealed class MenuWindowTests
     private static readonly (int X, int Y) Play = (1095, 634);
     private static readonly (int X, int Y) StableCare = (420, 407);
     private static readonly (int X, int Y) LevelOne = (376, 339);
+    private static readonly (int X, int Y) Quit = (91, 659);
 
     // The loading screen's bar along the bottom (1200x44 reference pixels, 80 above the bottom edge).
     private static readonly (int X, int Y) BarStart = (252, 652);
@@ -67,6 +68,22 @@ public sealed class MenuWindowTests
 
         run.Terminate();
         Assert.Equal(0, run.WaitForExit());
+    }
+
+    [WindowFact(needsInput: true)]
+    public void The_quit_button_ends_the_run_cleanly()
+    {
+        using var run = new GameRun();
+        run.Start("--scene", "Menu", "--width", "1280", "--height", "720", "--no-audio");
+        run.WaitForLog(" value for level completed: 0");
+        var window = Xdotool.WaitForWindow();
+        Thread.Sleep(1500);
+
+        Xdotool.Click(window, Quit.X, Quit.Y);
+
+        Assert.Equal(0, run.WaitForExit(30));
+        Assert.Contains("The game asked to quit.", run.Log, StringComparison.Ordinal);
+        Assert.Contains("Run ended: Stopped", run.Log, StringComparison.Ordinal);
     }
 
     private static string WaitForFile(string folder, int seconds)

@@ -14,6 +14,7 @@ public sealed class MenuLayoutTests
     {
         using var run = MenuFixture.Start();
         AssertAt(run, MenuScene.Paths.Play, 1095, 634);
+        AssertAt(run, MenuScene.Paths.Quit, 91, 659);
         run.Press(MenuScene.Paths.Play);
         AssertAt(run, MenuScene.Paths.StableCare, 420, 407);
         run.Press(MenuScene.Paths.StableCare);

@@ -101,6 +101,29 @@ public sealed class MenuNavigationTests
         Assert.True(run.Host.QuitRequested);
     }
 
+    [Fact]
+    public void The_privacy_link_opens_in_the_browser()
+    {
+        using var run = MenuFixture.Start();
+        run.Press(MenuScene.Paths.Privacy);
+        Assert.Equal(new Uri(GameLinks.PrivacyPolicy), Assert.Single(run.Host.App.OpenedUrls));
+    }
+
+    [Fact]
+    public void Esc_closes_the_settings_panel_first()
+    {
+        using var run = MenuFixture.Start();
+        run.Press(MenuScene.Paths.Horses);
+        run.Press(MenuScene.Paths.SettingsButton);
+        Assert.True(run.Shown(MenuScene.Paths.SettingsPanel));
+
+        run.Escape();
+        Assert.False(run.Shown(MenuScene.Paths.SettingsPanel));
+        AssertOnly(run, Showroom);
+        run.Escape();
+        AssertOnly(run, Home);
+    }
+
     private static void AssertOnly(MenuFixture run, string screen)
     {
         foreach (var s in Screens)

@@ -35,6 +35,7 @@ internal static class MenuHomeScreen
 
         parts.Play = Ui.Button(t, "Play", "PLAY", ButtonLook.Primary with { TextSize = 84f }, Anchor.BottomRight, new Vector2(-48f, 44f), new Vector2(460f, 170f));
         parts.Quit = Ui.Button(t, "Quit", "Quit", ButtonLook.Secondary, Anchor.BottomLeft, new Vector2(36f, 44f), new Vector2(200f, 96f));
+        parts.Privacy = Ui.Button(t, "Privacy", "Privacy", ButtonLook.Small, Anchor.BottomLeft, new Vector2(256f, 44f), new Vector2(170f, 96f));
 
         var spots = Ui.Box(t, "Spots", Anchor.Bottom, new Vector2(-40f, 44f), new Vector2(800f, 180f));
         var hint = Ui.Image(spots.Transform, "Hint", UiStyle.Shade, Anchor.Top, Vector2.Zero, new Vector2(640f, 60f), 30f);

@@ -31,6 +31,7 @@ internal sealed class MenuParts
     public Button Play = null!;
     public Button Horses = null!;
     public Button Quit = null!;
+    public Button Privacy = null!;
     public Image SelectedHorsePicture = null!;
     public readonly List<Button> SpotButtons = new();
 

@@ -25,6 +25,7 @@ public static class MenuScene
         public const string Play = "Canvas/HomeScreen/Play";
         public const string Horses = "Canvas/HomeScreen/YourHorse/Horses";
         public const string Quit = "Canvas/HomeScreen/Quit";
+        public const string Privacy = "Canvas/HomeScreen/Privacy";
         public const string StableCare = "Canvas/ModeScreen/StableCare";
         public const string ValleyMissions = "Canvas/ModeScreen/ValleyMissions";
         public const string ModeBack = "Canvas/ModeScreen/Back";
@@ -179,6 +180,9 @@ public static class MenuScene
         }
         parts.Quit.OnClick.AddListener(menu.PlayClickSound);
         parts.Quit.OnClick.AddListener(() => menu.Host.RequestQuit());
+
+        parts.Privacy.OnClick.AddListener(menu.PlayClickSound);
+        parts.Privacy.OnClick.AddListener(() => menu.OpenUrl(GameLinks.PrivacyPolicy));
 
         var settings = parts.Settings;
         parts.SettingsButton.OnClick.AddListener(() =>
