@@ -18,9 +18,9 @@ public static class SettingsPanel
 
     private static readonly Vector2 WindowSize = new(1240f, 860f);
     private const float RowWidth = 1040f;
-    private const float QualityButtonWidth = 300f;
-    private const float QualityButtonHeight = 110f;
     private const float QualityGap = 40f;
+    private const float QualityButtonWidth = (RowWidth - 2 * QualityGap) / 3f;
+    private const float QualityButtonHeight = 110f;
     private const float RingWidth = 10f;
 
     /// <summary>
