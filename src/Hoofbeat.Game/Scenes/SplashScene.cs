@@ -20,7 +20,7 @@ public static class SplashScene
         Backdrop.Build(canvas.Transform, skyAndSun: false);
         Title.Build(canvas.Transform, new Vector2(0f, 120f));
         Ui.Label(canvas.Transform, "Subtitle", Subtitle, UiStyle.HeadingSize, UiStyle.Rim, TextAlignment.MiddleCenter,
-            Anchor.Centre, new Vector2(0f, -20f), new Vector2(1400f, 70f));
+            Anchor.Centre, new Vector2(0f, -75f), new Vector2(1400f, 70f));
 
         LoadingScreen.Build(canvas.Transform, GameScenes.Menu, cover: false);
 
