@@ -13,5 +13,6 @@ public sealed partial class GameHost
         AddSystem(new VirtualCameraSystem());
         AddSystem(new NavigationSystem());
         AddSystem(new ParticleSystemRunner());
+        AddSystem(new LocomotionSystem());
     }
 }

@@ -133,10 +133,7 @@ public static class MathX
             return current;
         }
         smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        // Cheap, accurate stand-in for exp(-x) over the range a frame step covers.
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float decay = SpringDecay(smoothTime, deltaTime, out float omega);
 
         float originalTarget = target;
         float maxChange = MathF.Max(0f, maxSpeed * smoothTime);
@@ -159,6 +156,18 @@ public static class MathX
     /// True when a and b are equal up to a relative tolerance of one part in a million. Near zero
     /// the tolerance shrinks to a few denormal steps, so tiny values must match almost exactly.
     /// </summary>
+    /// <summary>
+    /// The damped spring's stiffness (omega) and its decay over one step, shared by the scalar and
+    /// vector forms of SmoothDamp.
+    /// </summary>
+    internal static float SpringDecay(float smoothTime, float deltaTime, out float omega)
+    {
+        omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        // Cheap, accurate stand-in for exp(-x) over the range a frame step covers.
+        return 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+    }
+
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 

@@ -119,9 +119,7 @@ public static class VectorX
             return current;
         }
         smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float decay = MathX.SpringDecay(smoothTime, deltaTime, out float omega);
 
         Vector3 originalTarget = target;
         Vector3 change = ClampMagnitude(current - target, maxSpeed * smoothTime);
