@@ -11,4 +11,7 @@ public static class GameLinks
 
     /// <summary>The terms of use.</summary>
     public const string Terms = "https://hoofbeat.example.org/terms";
+
+    /// <summary>The game's store page, where the rating panel sends players who want to rate it.</summary>
+    public const string StorePage = "https://hoofbeat.example.org/store";
 }

@@ -14,6 +14,9 @@ public static class GameScenes
     /// <summary>Scene 2: the main menu (the mission mode's home button loads it by this position).</summary>
     public const string Menu = "Menu";
 
+    /// <summary>Scene 3: the care mode.</summary>
+    public const string Gameplay = "_Gameplay";
+
     /// <summary>Registers every scene of the game, in list order, with sounds from <paramref name="sounds"/>.</summary>
     public static void Register(GameHost host, ISoundCatalogue sounds)
     {
@@ -22,5 +25,6 @@ public static class GameScenes
         host.Scenes.Register(Consent, ConsentScene.Build);
         host.Scenes.Register(Splash, SplashScene.Build);
         host.Scenes.Register(Menu, ctx => MenuScene.Build(ctx, sounds));
+        host.Scenes.Register(Gameplay, ctx => Scenes.Gameplay.GameplayScene.Build(ctx, sounds));
     }
 }

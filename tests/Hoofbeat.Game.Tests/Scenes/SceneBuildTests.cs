@@ -20,7 +20,7 @@ public sealed class SceneBuildTests : IDisposable
     public void The_scene_list_starts_with_consent_then_splash_with_the_menu_third()
     {
         _run = new GameRun();
-        Assert.Equal([GameScenes.Consent, GameScenes.Splash, GameScenes.Menu], _run.Host.Scenes.List.Select(s => s.Name));
+        Assert.Equal([GameScenes.Consent, GameScenes.Splash, GameScenes.Menu], _run.Host.Scenes.List.Take(3).Select(s => s.Name));
         Assert.Equal(2, _run.Host.Scenes.IndexOf("Menu"));
     }
 

@@ -1,0 +1,61 @@
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.Game.Care;
+
+/// <summary>The care scene's own scene changes and its link button.</summary>
+public sealed partial class GameManager
+{
+    public const string MenuSceneName = "Menu";
+
+    /// <summary>Opens a configured address in the system browser.</summary>
+    public void OpenUrl(string url) => App.OpenUrl(url);
+
+    public void LoadMenu()
+    {
+        Time.TimeScale = 1f;
+        CareServices.HideBothBanners();
+        Sounds.Play(Sounds.click_clip);
+        SceneLoader.LoadInBackground(MenuSceneName);
+    }
+
+    /// <summary>The next level: the loading overlay's bar fills over <see cref="loadingDuration"/>; the load starts half-way.</summary>
+    public void LoadScene()
+    {
+        CareServices.HideBothBanners();
+        Ui.loadingScreen?.SetActive(true);
+        if (Ui.slider is { } bar)
+        {
+            Tweens.Fill(bar, 1f, loadingDuration).SetEase(Ease.Linear);
+        }
+        Invoke(nameof(LoadingScene), loadingDuration * 0.5f);
+    }
+
+    public void LoadingScene()
+    {
+        CareServices.HideBothBanners();
+        SceneLoader.LoadInBackground(sceneToLoadName);
+    }
+
+    /// <summary>
+    /// The win panel's replay: the win has already moved the stored level on, so the won level is
+    /// stored again before the reload (a plain reload would open the next level).
+    /// </summary>
+    public void ReplayWonLevel()
+    {
+        Time.TimeScale = 1f;
+        if (DB.LevelLocalID > 0)
+        {
+            DB.LevelLocalID -= 1;
+        }
+        CareServices.HideBothBanners();
+        SceneLoader.LoadInBackground(sceneToLoadName);
+    }
+
+    public void LevelRetry()
+    {
+        Time.TimeScale = 1f;
+        CareServices.LevelFailEvent(DB.LevelGlobalID);
+        CareServices.HideBothBanners();
+        SceneLoader.LoadInBackground(sceneToLoadName);
+    }
+}

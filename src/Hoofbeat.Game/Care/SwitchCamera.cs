@@ -1,0 +1,106 @@
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.Game.Care;
+
+/// <summary>
+/// On the horse of a tool level: a tap on the horse starts the task (close-up, task panel, the
+/// first body part highlighted a moment later), and the level's tool buttons follow the task
+/// counter: only the next tool is usable, finished tools carry their done mark.
+/// </summary>
+public sealed class SwitchCamera : Component
+{
+    public SceneObject? _taskPanel;
+    public Transform[] brushesUi = [];
+    public Transform[] nonIntbrushesUi = [];
+    public bool isFoodCam;
+    /// <summary>Set to 2 at the first tap; the delayed highlight runs only while it is 0 or less.</summary>
+    public int count;
+    public bool isBrushes;
+
+    protected override void OnStart()
+    {
+        UpdatePanel();
+        UIManager.instance!.EnableOnboardingUI();
+    }
+
+    protected override void OnTapped() => TapHorse();
+
+    /// <summary>Only the button of the next tool is usable; the finished ones show their done marks.</summary>
+    public void UpdatePanel()
+    {
+        var n = UIManager.instance!.turnOffUiCount;
+        if (n >= 4 || !isBrushes)
+        {
+            return;
+        }
+        for (var i = 0; i < brushesUi.Length; i++)
+        {
+            SetUsable(brushesUi[i], false);
+        }
+        foreach (var mark in nonIntbrushesUi)
+        {
+            mark.SceneObject.SetActive(false);
+        }
+        // A level with fewer tools than steps has no button for the step after its last.
+        if (n < brushesUi.Length)
+        {
+            SetUsable(brushesUi[n], true);
+        }
+        if (n >= 1)
+        {
+            GameManager.instance!.EnableBodyPart(n);
+            for (var i = 0; i < n && i < brushesUi.Length; i++)
+            {
+                if (i < nonIntbrushesUi.Length)
+                {
+                    nonIntbrushesUi[i].SceneObject.SetActive(true);
+                }
+                brushesUi[i].SceneObject.SetActive(true);
+            }
+        }
+    }
+
+    /// <summary>The player tapped the horse: the task starts (the highlight only after the first tap).</summary>
+    public void TapHorse()
+    {
+        var ui = UIManager.instance!;
+        ui.DisableOnboardingUI(_taskPanel);
+        if (isFoodCam)
+        {
+            CameraManager.instance!.EnableFoodCamera();
+            ui.UpdateQuantity();
+        }
+        else
+        {
+            GameManager.instance!.lvl2cam2?.SetActive(true);
+        }
+        if (count <= 0)
+        {
+            count = 2;
+            Invoke(nameof(PlayAnimation), 1.5f);
+        }
+    }
+
+    public void PlayAnimation()
+    {
+        GameManager.instance!.EnableBodyPart(0);
+        UIManager.instance!.eatFoodIndicatorUi?.SetActive(true);
+    }
+
+    /// <summary>The fed food's done mark.</summary>
+    public void UpdateFoodPanel(int id) => nonIntbrushesUi[id].SceneObject.SetActive(true);
+
+    private static void SetUsable(Transform tool, bool usable)
+    {
+        var button = tool.SceneObject.GetComponent<Button>();
+        if (button is not null)
+        {
+            button.Interactable = usable;
+        }
+        var image = tool.SceneObject.GetComponent<Image>();
+        if (image is not null)
+        {
+            image.RaycastTarget = usable;
+        }
+    }
+}

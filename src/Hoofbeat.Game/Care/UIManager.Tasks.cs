@@ -1,0 +1,144 @@
+using System.Globalization;
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.Game.Care;
+
+/// <summary>The task bars the tools fill, and winning and losing a level.</summary>
+public sealed partial class UIManager
+{
+    /// <summary>Brushing: one stroke frame. A full bar finishes the brush; the fourth finished brush finishes the task.</summary>
+    public void FillBar(AudioSource? source, float val, float step)
+    {
+        cleanBarValue += val;
+        var bar = horseCleanBar!;
+        if (bar.FillAmount < 1f)
+        {
+            bar.FillAmount = MathX.MoveTowards(bar.FillAmount, cleanBarValue, step);
+            return;
+        }
+        Game.UnSelectBrush(0);
+        turnOffUiCount += 1;
+        Game.confettiParticles?.SetActive(true);
+        SwitchOff(source);
+        PlayTask();
+        if (turnOffUiCount == 4)
+        {
+            ModifyCare(1f);
+            Game.levelsUi[GameManager.BrushingLevel].SetActive(false);
+        }
+        cleanBarValue = 0f;
+        bar.FillAmount = 0f;
+        HorseOf(GameManager.BrushingLevel)?.UpdatePanel();
+        CameraManager.instance?.EnableCleaningCamera();
+    }
+
+    /// <summary>Treatment: one stroke frame. A full bar finishes the tool; the second finished tool finishes the task.</summary>
+    public void FillHealthBar(AudioSource? source, float val, float step)
+    {
+        healthBarFillValue += val;
+        var bar = horseHealthBar!;
+        if (bar.FillAmount < 1f)
+        {
+            bar.FillAmount = MathX.MoveTowards(bar.FillAmount, healthBarFillValue, step);
+            return;
+        }
+        // Always tool 0: the injection hint and the first tool's button come back whichever tool was used.
+        Game.UnSelectMedTool(0);
+        turnOffUiCount += 1;
+        SwitchOff(source);
+        PlayTask();
+        if (turnOffUiCount == 2)
+        {
+            injectionSprite?.SetActive(false);
+            ModifyHealth(1f);
+            Game.levelsUi[GameManager.MedicalLevel].SetActive(false);
+        }
+        healthBarFillValue = 0f;
+        bar.FillAmount = 0f;
+        HorseOf(GameManager.MedicalLevel)?.UpdatePanel();
+    }
+
+    /// <summary>Confidence: one stroke frame. At 0.95 the task completes, once; the bar is never reset.</summary>
+    public void FillConfidenceBar(AudioSource? source, float val, float step)
+    {
+        cleanBarValue += val;
+        var bar = horseConfidenceBar!;
+        if (bar.FillAmount >= 0.95f && !isFilled)
+        {
+            isFilled = true;
+            SwitchOff(source);
+            PlayTask();
+            ModifyConfidence(1f);
+            // The confidence task hides the HUD root at the medical position, as the level list lays it out.
+            Game.levelsUi[GameManager.MedicalLevel].SetActive(false);
+        }
+        bar.FillAmount = MathX.MoveTowards(bar.FillAmount, cleanBarValue, step);
+    }
+
+    /// <summary>Wins the level: progress moves on (on every call), the win panel, the reward, the rating panel once.</summary>
+    public void GameWin()
+    {
+        DB.UnlockedLevels += 1;
+        DB.LevelLocalID += 1;
+        DB.LevelGlobalID += 1;
+        CareServices.LevelUpEvent(DB.LevelGlobalID);
+        CareServices.ShowInterWithDelay();
+        winPanel?.SetActive(true);
+        TurnOffControls();
+        UpdateScore(cashText);
+        Invoke(nameof(EnableRatingPanel), 0.2f);
+    }
+
+    /// <summary>The level is won 2 s later.</summary>
+    public void LevelComplete() => Invoke(nameof(GameWin), 2f);
+
+    public void GameFail()
+    {
+        failPanel?.SetActive(true);
+        CareServices.ShowInterWithDelay();
+        TurnOffControls();
+        UpdateScore(failCashText);
+    }
+
+    public void TurnOffControls()
+    {
+        backBtn?.SetActive(false);
+        if (Game.levelsUi.Count > 0)
+        {
+            Game.levelsUi[0].SetActive(false);
+        }
+    }
+
+    /// <summary>Pays the level reward, 500 to 699 coins, won or lost.</summary>
+    public void UpdateScore(TextLabel? label)
+    {
+        var reward = Rng.Range(500, 700);
+        DB.Amount += reward;
+        if (label is not null)
+        {
+            label.Text = reward.ToString(CultureInfo.InvariantCulture);
+        }
+        Sounds.Play(Sounds.rewardCoins_clip);
+    }
+
+    /// <summary>The rating panel, once per installation.</summary>
+    public void EnableRatingPanel()
+    {
+        if (DB.RateUs == 0)
+        {
+            DB.RateUs = 1;
+            rateUsPanel?.SetActive(true);
+        }
+    }
+
+    private static SwitchCamera? HorseOf(int levelPosition) =>
+        Game.levels[levelPosition].GetComponent<Level>()?._myPlayer?.GetComponent<SwitchCamera>();
+
+    private static void SwitchOff(AudioSource? source)
+    {
+        if (source is not null)
+        {
+            source.Enabled = false;
+        }
+    }
+}

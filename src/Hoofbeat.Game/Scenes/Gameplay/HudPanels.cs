@@ -1,0 +1,168 @@
+using System.Numerics;
+using Hoofbeat.Game.Art;
+using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes.Pieces;
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The care HUD's panels over everything else: the pause button and panel with the settings, the
+/// fruit shop, the win, fail and rating panels and the care loading overlay.
+/// </summary>
+internal static class HudPanels
+{
+    private static readonly string[] FoodNames = ["Carrot", "Apple", "Banana", "Feed pack"];
+
+    public static void Build(GameplayParts parts, AudioSource music)
+    {
+        var t = parts.Canvas.Transform;
+        var ui = parts.Ui;
+        var game = parts.Game;
+
+        var pauseButton = Ui.Button(t, "PauseButton", "", ButtonLook.Secondary, Anchor.TopRight, new Vector2(-24f, -24f), new Vector2(120f, 96f));
+        var pauseIcon = Ui.Image(pauseButton.Transform, "Icon", Color.White, Anchor.Centre, Vector2.Zero, new Vector2(64f, 64f));
+        pauseIcon.Sprite = Icons.Sprite(Icons.Pause);
+        ui.backBtn = pauseButton.SceneObject;
+
+        FruitShop(t, ui);
+
+        var pause = new SceneObject("PauseKeys").AddComponent<PauseKey>();
+        var pausePanel = PausePanel(t, game, pause, music);
+        pause.pausePanel = pausePanel;
+        pauseButton.OnClick.AddListener(pause.Pause);
+
+        ui.winPanel = WinPanel(t, ui, game);
+        ui.failPanel = FailPanel(t, ui, game);
+        ui.rateUsPanel = RatePanel(t, game);
+        var loading = LoadingOverlay(t, ui);
+        pause.blockingPanels.AddRange([ui.winPanel, ui.failPanel, loading]);
+    }
+
+    private static SceneObject PausePanel(Transform canvas, GameManager game, PauseKey pause, AudioSource music)
+    {
+        var root = Ui.Stretch(canvas, "PausePanel");
+        Panel.Dimmer(root.Transform, "Dim");
+        var window = Panel.Build(root.Transform, "Window", "Paused", new Vector2(1100f, 640f));
+        Ui.Label(window.Transform, "Hint", "Press Esc or Resume to carry on.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
+            Anchor.Top, new Vector2(0f, -150f), new Vector2(900f, 60f));
+        var settingsButton = Ui.Button(window.Transform, "Settings", "Settings", ButtonLook.Secondary, Anchor.Centre, new Vector2(0f, 20f), new Vector2(420f, 110f));
+        Panel.AddButtonRow(window,
+            new PanelButton("Resume", "Resume", ButtonLook.Primary, pause.Resume, 300f),
+            new PanelButton("Retry", "Retry", ButtonLook.Secondary, game.LevelRetry, 300f),
+            new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+        var settings = SettingsPanel.Build(root.Transform, [music]);
+        settingsButton.OnClick.AddListener(() =>
+        {
+            SoundManager.instance!.PlayClickSound();
+            settings.SceneObject.SetActive(true);
+        });
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+
+    private static void FruitShop(Transform canvas, UIManager ui)
+    {
+        var root = Ui.Stretch(canvas, "FruitShop");
+        Panel.Dimmer(root.Transform, "Dim");
+        var window = Panel.Build(root.Transform, "Window", "Fruit shop", new Vector2(1000f, 700f));
+        Ui.Label(window.Transform, "Hint", "Out of this food! Buy more for 25 coins each.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
+            Anchor.Top, new Vector2(0f, -140f), new Vector2(900f, 60f));
+        for (var id = 0; id < 4; id++)
+        {
+            var entry = Ui.Box(window.Transform, "Entry" + id, Anchor.Centre, new Vector2(0f, 10f), new Vector2(820f, 240f));
+            var icon = Ui.Image(entry.Transform, "Icon", Color.White, Anchor.Left, new Vector2(30f, 0f), new Vector2(200f, 200f));
+            icon.Sprite = Icons.Sprite(Icons.Foods[id]);
+            Ui.Label(entry.Transform, "Name", FoodNames[id], UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleLeft, Anchor.Left, new Vector2(260f, 50f), new Vector2(300f, 70f));
+            var price = Ui.Box(entry.Transform, "Price", Anchor.Left, new Vector2(260f, -40f), new Vector2(200f, 64f));
+            Ui.Image(price.Transform, "Coin", Color.White, Anchor.Left, Vector2.Zero, new Vector2(56f, 56f)).Sprite = Icons.Sprite(Icons.Coin);
+            Ui.Label(price.Transform, "Amount", UIManager.FruitPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.HeadingSize, UiStyle.Text,
+                TextAlignment.MiddleLeft, Anchor.Left, new Vector2(68f, 0f), new Vector2(130f, 64f));
+            var buy = Ui.Button(entry.Transform, "Buy", "Buy", ButtonLook.Primary, Anchor.Right, new Vector2(-20f, 0f), new Vector2(240f, 110f));
+            var fruit = id;
+            buy.OnClick.AddListener(() => ui.BuyFruit(fruit));
+            entry.SceneObject.SetActive(false);
+            ui.storeFoodTypes.Add(entry.SceneObject);
+        }
+        Panel.AddButtonRow(window, new PanelButton("Close", "Close", ButtonLook.Secondary, ui.DisableFruitsShop));
+        root.SceneObject.SetActive(false);
+        ui.fruitsShopPanel = root.SceneObject;
+    }
+
+    private static SceneObject WinPanel(Transform canvas, UIManager ui, GameManager game)
+    {
+        var root = Ui.Stretch(canvas, "WinPanel");
+        Panel.Dimmer(root.Transform, "Dim");
+        var window = Panel.Build(root.Transform, "Window", "Well done!", new Vector2(1180f, 700f));
+        Ui.Label(window.Transform, "Message", "Your horse feels much better.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
+            Anchor.Top, new Vector2(0f, -150f), new Vector2(1000f, 60f));
+        ui.cashText = Reward(window.Transform);
+        Panel.AddButtonRow(window,
+            new PanelButton("Next", "Next level", ButtonLook.Primary, game.LoadScene, 340f),
+            new PanelButton("Retry", "Play again", ButtonLook.Secondary, game.ReplayWonLevel, 340f),
+            new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+
+    private static SceneObject FailPanel(Transform canvas, UIManager ui, GameManager game)
+    {
+        var root = Ui.Stretch(canvas, "FailPanel");
+        Panel.Dimmer(root.Transform, "Dim");
+        var window = Panel.Build(root.Transform, "Window", "So close!", new Vector2(1000f, 700f));
+        Ui.Label(window.Transform, "Message", "Have another go.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
+            Anchor.Top, new Vector2(0f, -150f), new Vector2(900f, 60f));
+        ui.failCashText = Reward(window.Transform);
+        Panel.AddButtonRow(window,
+            new PanelButton("Retry", "Retry", ButtonLook.Primary, game.LevelRetry, 340f),
+            new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+
+    /// <summary>The reward row: a coin and the amount paid.</summary>
+    private static TextLabel Reward(Transform window)
+    {
+        var row = Ui.Box(window, "Reward", Anchor.Centre, new Vector2(0f, 20f), new Vector2(520f, 150f));
+        Ui.Image(row.Transform, "Coin", Color.White, Anchor.Left, new Vector2(40f, 0f), new Vector2(130f, 130f)).Sprite = Icons.Sprite(Icons.Coin);
+        return Ui.Label(row.Transform, "Amount", "0", 96f, UiStyle.Rim, TextAlignment.MiddleLeft, Anchor.Left, new Vector2(200f, 0f), new Vector2(320f, 140f));
+    }
+
+    private static SceneObject RatePanel(Transform canvas, GameManager game)
+    {
+        var root = Ui.Stretch(canvas, "RateUsPanel");
+        Panel.Dimmer(root.Transform, "Dim");
+        var window = Panel.Build(root.Transform, "Window", "Enjoying Hoofbeat?", new Vector2(1000f, 560f));
+        Ui.Label(window.Transform, "Message", "A rating helps other horse lovers find the game.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
+            Anchor.Centre, new Vector2(0f, 40f), new Vector2(880f, 120f)).Wrap = true;
+        Panel.AddButtonRow(window,
+            new PanelButton("Rate", "Rate", ButtonLook.Primary, () =>
+            {
+                game.OpenUrl(GameLinks.StorePage);
+                root.SceneObject.SetActive(false);
+            }, 300f),
+            new PanelButton("Later", "Later", ButtonLook.Secondary, () => root.SceneObject.SetActive(false), 300f));
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+
+    private static SceneObject LoadingOverlay(Transform canvas, UIManager ui)
+    {
+        var root = Ui.Stretch(canvas, "CareLoading");
+        Backdrop.Build(root.Transform);
+        Ui.Fill(root.Transform, "Blocker", Color.Clear, catchesTaps: true);
+        Ui.Label(root.Transform, "Caption", "Getting the stable ready…", UiStyle.HeadingSize, UiStyle.Rim, TextAlignment.MiddleCenter,
+            Anchor.Bottom, new Vector2(0f, 160f), new Vector2(1200f, 80f));
+        var size = new Vector2(1200f, 44f);
+        var bar = Ui.Image(root.Transform, "Bar", UiStyle.Rim, Anchor.Bottom, new Vector2(0f, 80f), size, size.Y * 0.5f);
+        Ui.Fill(bar.Transform, "Groove", UiStyle.Cream, UiStyle.RimWidth, size.Y * 0.5f - UiStyle.RimWidth);
+        var fill = Ui.Fill(bar.Transform, "Fill", UiStyle.Accent, UiStyle.RimWidth, size.Y * 0.5f - UiStyle.RimWidth);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        ui.loadingScreen = root.SceneObject;
+        ui.slider = fill;
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+}
