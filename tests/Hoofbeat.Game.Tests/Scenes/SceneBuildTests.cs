@@ -43,6 +43,32 @@ public sealed class SceneBuildTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_shipped_scenes_build_with_the_game_s_own_sounds_and_no_slot_is_silent()
+    {
+        _run = new GameRun(sounds: GameSounds.Instance);
+        var host = _run.Host;
+        host.Start();
+        for (var i = 0; i < host.Scenes.Count; i++)
+        {
+            host.LoadScene(i);
+            host.Frames(2);
+            Assert.Equal(0, host.Log.Count(LogKind.Error));
+            foreach (var player in host.FindComponents<SoundManager>())
+            {
+                for (var slot = 0; slot < SoundManager.SlotNames.Count; slot++)
+                {
+                    var clip = player.GetSlot(slot)!;
+                    Assert.True(clip.Peak > 0.05f && clip.Length > 0.02f, $"{host.ActiveScene.Name}: {SoundManager.SlotNames[slot]} is {clip}");
+                }
+            }
+        }
+        host.LoadScene(GameScenes.Menu);
+        host.Frame();
+        var music = _run.Get<AudioSource>(SoundPlayer.MusicName);
+        Assert.True(music.IsPlaying && music.Loop && music.Clip!.Peak > 0.05f, $"menu music: {music.Clip}");
+    }
+
     public static TheoryData<string, string> Misconfigurations => new()
     {
         { "two tips", "LoadingScreen (Loading).instructions needs at least 3 tips, has 2" },
