@@ -29,5 +29,7 @@ public static class GameScenes
         host.Scenes.Register(Splash, SplashScene.Build);
         host.Scenes.Register(Menu, ctx => MenuScene.Build(ctx, sounds));
         host.Scenes.Register(Gameplay, ctx => Scenes.Gameplay.GameplayScene.Build(ctx, sounds));
+        // Keep last: the art gallery ("--gallery") follows the game's own scenes.
+        Art.GalleryScene.Register(host);
     }
 }

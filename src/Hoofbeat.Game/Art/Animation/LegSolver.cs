@@ -77,7 +77,7 @@ public sealed class LegChain
         var d = Flat(target - Pivot);
         var dist = d.Length();
         var min = MathF.Abs(UpperLength - LowerLength) + 1e-4f;
-        dist = Math.Clamp(dist, min, Reach);
+        dist = Math.Clamp(SoftReach(dist), min, Reach);
         var thetaD = MathF.Atan2(d.Y, d.X);
         var cosA = (UpperLength * UpperLength + dist * dist - LowerLength * LowerLength) / (2f * UpperLength * dist);
         var a = MathF.Acos(Math.Clamp(cosA, -1f, 1f));
@@ -93,6 +93,18 @@ public sealed class LegChain
         SetPitch(pose, Upper, -upperDelta);
         SetPitch(pose, Lower, -(lowerDelta - upperDelta));
         SetPitch(pose, Foot, -(footDeltaInBody - lowerDelta));
+    }
+
+    /// <summary>
+    /// Eases the last few centimetres towards full stretch, so the knee does not snap straight
+    /// (near a straight leg the knee angle changes fastest for the least change of reach).
+    /// </summary>
+    private float SoftReach(float dist)
+    {
+        // 2% of the leg: enough to round the snap off, little enough that a planted foot stays down.
+        var soft = (UpperLength + LowerLength) * 0.02f;
+        var start = Reach - soft;
+        return dist <= start ? dist : start + soft * (1f - MathF.Exp(-(dist - start) / soft));
     }
 
     private static float BodyPitchAngle(Quaternion bodyRot)

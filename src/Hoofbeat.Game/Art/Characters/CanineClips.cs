@@ -46,7 +46,7 @@ public static class CanineClips
     /// <summary>Reference ground speeds of the two gaits for a canine of withers height h.</summary>
     public static float WalkSpeed(float h) => 1.6f * h;
 
-    public static float RunSpeed(float h) => 8f * h;
+    public static float RunSpeed(float h) => 7f * h;
 
     private sealed class Body
     {
@@ -80,7 +80,8 @@ public static class CanineClips
             {
                 var pv = Legs[i].PivotFor(pos, rot);
                 var dz = pv.Z - targets[i].Z;
-                var r = Legs[i].Reach;
+                // Canines move on slightly bent legs, which also keeps the knees off the snap of full stretch.
+                var r = Legs[i].Reach * 0.96f;
                 lift = MathF.Min(lift, targets[i].Y + MathF.Sqrt(MathF.Max(0, r * r - dz * dz)) - pv.Y);
             }
             p.Positions[Index] = pos + new Vector3(0, lift, 0);
@@ -101,7 +102,7 @@ public static class CanineClips
         var body = new Body(rig);
         var h = body.H;
         var walkSweep = 0.2f * h;
-        var runSweep = 0.3f * h;
+        var runSweep = 0.36f * h;
         var walkPeriod = 2f * walkSweep / (WalkSpeed(h) * 0.6f);
         var runPeriod = 2f * runSweep / (RunSpeed(h) * 0.3f);
         float[] walkPhases = { 0.75f, 0.25f, 0f, 0.5f };
@@ -156,7 +157,7 @@ public static class CanineClips
             {
                 var w = (phase - duty) / (1f - duty);
                 targets[i] = rest + new Vector3(0, lift * body.H * MathF.Sin(MathF.PI * w), -sweep + 2f * sweep * Smooth(w));
-                folds[i] = 50f * MathF.Sin(MathF.PI * w);
+                folds[i] = 38f * MathF.Sin(MathF.PI * w);
             }
         }
         var pitch = pitchAmp * Wave(u, 1f, 0.1f);

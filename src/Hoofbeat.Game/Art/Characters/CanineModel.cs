@@ -25,13 +25,19 @@ public static class CanineBones
 }
 
 /// <summary>How a canine looks: size, snout, ears, tail and fur colours.</summary>
-public sealed record CanineLook(string Name, float Height, float Snout, float EarSize, bool TailUp, Color Fur, Color FurLight, Color FurDark, float Ruff);
+public sealed record CanineLook(string Name, float Height, float Snout, float EarSize, bool TailUp, Color Fur, Color FurLight, Color FurDark, float Ruff, float LegScale = 1f, float HeadScale = 1f)
+{
+    /// <summary>Heights (in withers heights) up to the chest squeezed by <see cref="LegScale"/>, everything above moved down to match: short legs, same body.</summary>
+    public float MapY(float y) => y <= LegTop ? y * LegScale : y - LegTop * (1f - LegScale);
+
+    private const float LegTop = 0.74f;
+}
 
 /// <summary>Wolves (grey, long snout, bushy low tail, a ruff) and the small dog (curled tail, big ears).</summary>
 public static class CanineModel
 {
-    public static readonly CanineLook WolfLook = new("Wolf", 0.8f, 0.3f, 0.12f, false, Palette.WolfFur, Palette.WolfFurLight, Palette.WolfFurDark, 1.25f);
-    public static readonly CanineLook DogLook = new("Dog", 0.42f, 0.2f, 0.17f, true, Palette.DogFur, Palette.DogFurLight, Palette.Shade(Palette.DogFur, -0.4f), 1f);
+    public static readonly CanineLook WolfLook = new("Wolf", 0.8f, 0.3f, 0.12f, false, Palette.WolfFur, Palette.WolfFurLight, Palette.WolfFurDark, 1.25f, LegScale: 0.92f);
+    public static readonly CanineLook DogLook = new("Dog", 0.42f, 0.15f, 0.12f, true, Palette.DogFur, Palette.DogFurLight, Palette.Shade(Palette.DogFur, -0.4f), 1.05f, LegScale: 0.62f, HeadScale: 1.35f);
 
     private static readonly Lazy<CharacterModel> WolfModel = new(() => Create(WolfLook));
     private static readonly Lazy<CharacterModel> DogModel = new(() => Create(DogLook));
@@ -40,16 +46,20 @@ public static class CanineModel
 
     public static CharacterModel Dog => DogModel.Value;
 
-    public static Rig CreateRig(float h)
+    public static Rig CreateRig(CanineLook look)
     {
-        Vector3 P(float x, float y, float z) => new Vector3(x, y, z) * h;
+        var h = look.Height;
+        Vector3 P(float x, float y, float z) => new Vector3(x, look.MapY(y), z) * h;
+        var head = P(0, 1.0f, 0.62f);
+        // Bones on the head follow its size.
+        Vector3 OnHead(float x, float y, float z) => head + (P(x, y, z) - head) * look.HeadScale;
         var rig = new Rig("Canine");
         rig.Add(CanineBones.Body, null, P(0, 0.72f, 0));
         rig.Add(CanineBones.Neck, CanineBones.Body, P(0, 0.82f, 0.42f));
         rig.Add(CanineBones.Head, CanineBones.Neck, P(0, 1.0f, 0.62f));
-        rig.Add(CanineBones.Jaw, CanineBones.Head, P(0, 0.94f, 0.7f));
-        rig.Add(CanineBones.EarL, CanineBones.Head, P(-0.07f, 1.1f, 0.6f));
-        rig.Add(CanineBones.EarR, CanineBones.Head, P(0.07f, 1.1f, 0.6f));
+        rig.Add(CanineBones.Jaw, CanineBones.Head, OnHead(0, 0.94f, 0.7f));
+        rig.Add(CanineBones.EarL, CanineBones.Head, OnHead(-0.07f, 1.1f, 0.6f));
+        rig.Add(CanineBones.EarR, CanineBones.Head, OnHead(0.07f, 1.1f, 0.6f));
         rig.Add(CanineBones.Tail1, CanineBones.Body, P(0, 0.8f, -0.56f));
         rig.Add(CanineBones.Tail2, CanineBones.Tail1, P(0, 0.62f, -0.72f));
         foreach (var leg in CanineBones.Legs)
@@ -74,15 +84,22 @@ public static class CanineModel
     public static CharacterModel Create(CanineLook look)
     {
         var h = look.Height;
-        var rig = CreateRig(h);
-        Vector3 P(float x, float y, float z) => new Vector3(x, y, z) * h;
+        var rig = CreateRig(look);
+        Vector3 P(float x, float y, float z) => new Vector3(x, look.MapY(y), z) * h;
+        var headPivot = rig.ModelRestPosition(CanineBones.Head);
         var fur = Palette.C(look.Fur);
         var light = Palette.C(look.FurLight);
         var dark = Palette.C(look.FurDark);
         var parts = new List<ModelPart>();
         void Part(string name, string bone, Action<MeshBuilder> build, bool hidden = false)
         {
-            var b = new MeshBuilder { Transform = Matrix4x4.CreateTranslation(-rig.ModelRestPosition(bone)) };
+            var pivot = rig.ModelRestPosition(bone);
+            var onHead = bone is CanineBones.Head or CanineBones.Jaw or CanineBones.EarL or CanineBones.EarR;
+            // Head parts are drawn at the unscaled size and scaled about the head, like their bones.
+            var transform = onHead
+                ? Matrix4x4.CreateTranslation(-headPivot) * Matrix4x4.CreateScale(look.HeadScale) * Matrix4x4.CreateTranslation(headPivot - pivot)
+                : Matrix4x4.CreateTranslation(-pivot);
+            var b = new MeshBuilder { Transform = transform };
             build(b);
             parts.Add(new ModelPart(name, bone, b.Build(look.Name + "." + name), "fur", hidden));
         }
@@ -160,15 +177,15 @@ public static class CanineModel
         {
             Part(bone + "Mesh", bone, b =>
             {
-                var root = rig.ModelRestPosition(bone);
+                var root = P(0.07f * side, 1.1f, 0.6f);
                 var tip = root + new Vector3(0.03f * side * h, look.EarSize * h, -0.01f * h);
                 var w = look.EarSize * 0.45f * h;
                 var front0 = root + new Vector3(-w * 0.5f, 0, 0.015f * h);
                 var front1 = root + new Vector3(w * 0.5f, 0, 0.015f * h);
                 var back = root + new Vector3(0, 0, -0.025f * h);
                 b.Triangle(front0, front1, tip, Palette.C(Palette.Shade(look.FurLight, -0.1f)), Vector3.UnitZ);
-                b.Triangle(front1, back, tip, dark, new Vector3(1, 0, -1));
-                b.Triangle(back, front0, tip, dark, new Vector3(-1, 0, -1));
+                b.Triangle(front1, back, tip, fur, new Vector3(1, 0, -1));
+                b.Triangle(back, front0, tip, fur, new Vector3(-1, 0, -1));
             });
         }
         Part("Tail1Mesh", CanineBones.Tail1, b =>

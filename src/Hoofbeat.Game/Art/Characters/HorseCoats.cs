@@ -79,7 +79,8 @@ public static class HorseCoats
         var list = new Material[Count];
         for (var c = 0; c < Count; c++)
         {
-            list[c] = make(c);
+            // The armoured horse wears the black coat (the showroom's lists give it entry 1).
+            list[c] = c == Armoured ? list[Black] : make(c);
         }
         _ = kind;
         return list;

@@ -24,11 +24,11 @@ public static class HorseColliders
     private static IReadOnlyList<Volume> CreateVolumes()
     {
         var h = HorseShape.H;
-        var headMid = HorseShape.AlongHead(0.2f, -0.01f) - HorseShape.Poll;
         return new[]
         {
             // The head's own object carries its volume, so a hit reports the name "Head".
-            new Volume(Head, HorseBones.Head, headMid, new Vector3(0.2f * h, 0.2f * h, 0.45f * h)),
+            // The head runs down at 45° in its bone's frame, so the box spans the diagonal from poll to muzzle.
+            new Volume(Head, HorseBones.Head, new Vector3(0, -0.13f * h, 0.15f * h), new Vector3(0.2f * h, 0.42f * h, 0.42f * h)),
             new Volume(Neck, HorseBones.Neck, (HorseShape.Poll - HorseShape.NeckBase) * 0.45f, new Vector3(0.22f * h, 0.3f * h, 0.4f * h)),
             new Volume(Back, HorseBones.Body, new Vector3(0, 0.17f * h, -0.05f * h), new Vector3(0.36f * h, 0.1f * h, 0.7f * h)),
             new Volume(Flank, HorseBones.Body, new Vector3(0, -0.02f * h, -0.12f * h), new Vector3(0.44f * h, 0.3f * h, 0.5f * h)),

@@ -51,6 +51,7 @@ public static class HorseFactory
         var look = root.AddComponent<HorseAppearance>();
         look.Initialise(model, bones, dirt);
         Link(look.Find(HorseModel.Barding), look.Find(HorseModel.Chanfron));
+        Link(look.Find(HorseModel.Barding), look.Find(HorseModel.Crinet));
         var legs = look.Find(HorseModel.HighlightLegs);
         foreach (var leg in HorseBones.Legs)
         {

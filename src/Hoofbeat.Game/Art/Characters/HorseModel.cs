@@ -27,6 +27,7 @@ public static class HorseModel
     public const string Saddle = "Saddle";
     public const string Barding = "Barding";
     public const string Chanfron = "Chanfron";
+    public const string Crinet = "Crinet";
 
     public const string HighlightNeck = "Highlight_Neck";
     public const string HighlightBack = "Highlight_Back";
@@ -66,7 +67,8 @@ public static class HorseModel
         return rig;
     }
 
-    private static CharacterModel Create()
+    /// <summary>Makes the model afresh (the shared one is <see cref="Model"/>); for checks of determinism.</summary>
+    internal static CharacterModel Create()
     {
         var rig = CreateRig();
         var parts = new List<ModelPart>
@@ -92,6 +94,7 @@ public static class HorseModel
         parts.Add(Part(rig, Saddle, HorseBones.Body, SlotTack, SaddleShape, hidden: true));
         parts.Add(Part(rig, Barding, HorseBones.Body, SlotMetal, BardingShape, hidden: true));
         parts.Add(Part(rig, Chanfron, HorseBones.Head, SlotMetal, ChanfronShape, hidden: true));
+        parts.Add(Part(rig, Crinet, HorseBones.Neck, SlotMetal, CrinetShape, hidden: true));
         parts.Add(Part(rig, HighlightNeck, HorseBones.Neck, SlotHighlight, b => NeckShape(b, 0.025f), hidden: true));
         parts.Add(Part(rig, HighlightHead, HorseBones.Head, SlotHighlight, b => HeadShape(b, 0.02f), hidden: true));
         parts.Add(Part(rig, HighlightBack, HorseBones.Body, SlotHighlight, BackPatch, hidden: true));
@@ -213,7 +216,7 @@ public static class HorseModel
             b.Triangle(g, g + new Vector3(0, 0.012f, 0.004f), g + new Vector3(0, 0.002f, 0.012f), Glint, new Vector3(side, 0, 0));
             // Nostril: a dark notch on the muzzle.
             var n = AlongHead(0.395f, 0.02f) + new Vector3(side * 0.046f * H, 0, 0);
-            b.Ellipsoid(n, new Vector3(0.008f * H, 0.014f * H, 0.01f * H), 5, 2, EyeDark);
+            b.Ellipsoid(n, new Vector3(0.008f * H, 0.014f * H, 0.01f * H), 4, 2, EyeDark);
         }
     }
 
@@ -270,8 +273,9 @@ public static class HorseModel
             var top = (a + c) * 0.5f + crestUp * (0.022f * H);
             var fall = MathX.Lerp(0.12f, 0.09f, t0) * H;
             var drop = (a + c) * 0.5f + new Vector3(0.075f * H, -fall, -0.01f * H) + axis * (0.02f * H);
-            var wA = a + new Vector3(-0.022f * H, 0, 0);
-            var wC = c + new Vector3(-0.022f * H, 0, 0);
+            // The left edge lies over the crest, so the mane shows from both sides.
+            var wA = a + new Vector3(-0.05f * H, -0.025f * H, 0);
+            var wC = c + new Vector3(-0.05f * H, -0.025f * H, 0);
             var shade = (i % 2 == 0) ? White : new Color32(225, 225, 225);
             // A thick wedge: left edge on the crest, peak above, lock hanging over the right.
             b.Triangle(wA, wC, top, shade, -Vector3.UnitX + crestUp);
@@ -368,7 +372,7 @@ public static class HorseModel
             new Ring(coronet, Vector3.UnitX, Vector3.UnitZ, 0.042f * H, 0.045f * H),
             new Ring(sole + new Vector3(0, 0, 0.008f * H), Vector3.UnitX, Vector3.UnitZ, 0.05f * H, 0.056f * H),
         };
-        b.Loft(hoof, 8, HoofDark);
+        b.Loft(hoof, 6, HoofDark, capStart: false); // its top is inside the pastern
     }
 
     private static void SaddleShape(MeshBuilder b)
@@ -386,6 +390,7 @@ public static class HorseModel
         b.Loft(pad, 12, cloth, false, false);
         // Keep only the upper part of the cloth tube: fold the lower faces up inside the body.
         b.Displace(FoldUnder(0.66f), s);
+        b.RemoveFaces(OnFold(0.66f), s);
         // Seat, pommel and cantle.
         b.TaperedBox(P(0, 0.995f, 0.1f), new Vector2(0.2f * H, 0.26f * H), new Vector2(0.16f * H, 0.2f * H), 0.04f * H, leather);
         b.TaperedBox(P(0, 1.02f, 0.21f), new Vector2(0.12f * H, 0.05f * H), new Vector2(0.06f * H, 0.04f * H), 0.06f * H, dark);
@@ -403,28 +408,60 @@ public static class HorseModel
         var steel = Palette.C(Palette.Steel);
         var light = Palette.C(Palette.SteelLight);
         var gold = Palette.C(Palette.Gold);
-        // Crinet-less peytral over the chest and a crupper over the quarters, as steel plates.
-        Span<Ring> chest = stackalloc Ring[]
+        // A peytral over the chest and a crupper over the quarters: steel plates standing off
+        // the coat, their lower edges trimmed in gold, the seat between them left free.
+        Plate(b, new[] { (0.22f, 0.795f, 0.225f, 0.245f), (0.36f, 0.78f, 0.19f, 0.225f), (0.47f, 0.75f, 0.145f, 0.185f), (0.545f, 0.735f, 0.07f, 0.1f) }, 0.6f, steel, light, gold, capFront: true);
+        Plate(b, new[] { (-0.565f, 0.80f, 0.07f, 0.1f), (-0.5f, 0.795f, 0.16f, 0.19f), (-0.4f, 0.79f, 0.215f, 0.235f), (-0.22f, 0.785f, 0.228f, 0.245f) }, 0.62f, steel, light, gold, capFront: false);
+        // Rivets along the plates' top edges.
+        foreach (var side in new[] { -1f, 1f })
         {
-            Ring.AlongZ(P(0, 0.79f, 0.26f), 0.2f * H, 0.225f * H) with { Phase = MathF.PI / 2 },
-            Ring.AlongZ(P(0, 0.77f, 0.40f), 0.165f * H, 0.2f * H) with { Phase = MathF.PI / 2 },
-            Ring.AlongZ(P(0, 0.745f, 0.50f), 0.1f * H, 0.15f * H) with { Phase = MathF.PI / 2 },
-        };
-        b.Loft(chest, 10, steel, false, true, light);
-        Span<Ring> rump = stackalloc Ring[]
+            for (var i = 0; i < 3; i++)
+            {
+                b.Sphere(P(side * 0.15f, 0.985f - i * 0.004f, -0.44f + i * 0.09f), 0.012f * H, 4, 2, gold);
+                b.Sphere(P(side * 0.17f, 0.95f - i * 0.05f, 0.26f + i * 0.08f), 0.012f * H, 4, 2, gold);
+            }
+        }
+    }
+
+    /// <summary>A plate of armour lofted over the body and folded under at <paramref name="floorH"/>, gold along its hem.</summary>
+    private static void Plate(MeshBuilder b, (float Z, float Y, float Rx, float Ry)[] sections, float floorH, Color32 steel, Color32 light, Color32 gold, bool capFront)
+    {
+        Span<Ring> rings = stackalloc Ring[sections.Length];
+        for (var i = 0; i < sections.Length; i++)
         {
-            Ring.AlongZ(P(0, 0.80f, -0.53f), 0.08f * H, 0.13f * H) with { Phase = MathF.PI / 2 },
-            Ring.AlongZ(P(0, 0.79f, -0.44f), 0.2f * H, 0.225f * H) with { Phase = MathF.PI / 2 },
-            Ring.AlongZ(P(0, 0.785f, -0.26f), 0.215f * H, 0.232f * H) with { Phase = MathF.PI / 2 },
-        };
+            var (z, y, rx, ry) = sections[i];
+            rings[i] = Ring.AlongZ(P(0, y, z), rx * H, ry * H) with { Phase = MathF.PI / 2 };
+        }
         var s = b.VertexCount;
-        b.Loft(rump, 10, steel, true, false, light);
-        b.Displace(FoldUnder(0.66f), s);
-        b.PaintFaces((c, n, col) => n.Y > 0.8f ? light : col, s);
-        // Gold trim studs along the chest plate.
-        for (var i = -2; i <= 2; i++)
+        b.Loft(rings, 10, steel, capStart: !capFront, capEnd: capFront, capColor: light);
+        b.Displace(FoldUnder(floorH), s);
+        b.RemoveFaces(OnFold(floorH), s);
+        var hem = floorH * H - HorseShape.Body.Y + 0.05f * H;
+        b.PaintFaces((c, n, col) => c.Y < hem ? gold : n.Y > 0.75f ? light : col, s);
+    }
+
+    private static void CrinetShape(MeshBuilder b)
+    {
+        // Overlapping plates down the crest of the neck, each a little wider than the next.
+        var steel = Palette.C(Palette.Steel);
+        var gold = Palette.C(Palette.Gold);
+        var axis = NeckAxis;
+        var up = new Vector3(0, axis.Z, -axis.Y);
+        var length = Vector3.Distance(NeckBase, Poll);
+        Span<Ring> plate = stackalloc Ring[2];
+        for (var i = 0; i < 4; i++)
         {
-            b.Sphere(P(i * 0.06f, 0.74f - MathF.Abs(i) * 0.02f, 0.505f - MathF.Abs(i) * 0.01f), 0.012f * H, 4, 2, gold);
+            var t0 = 0.12f + i * 0.2f;
+            var t1 = t0 + 0.24f;
+            var r0 = MathX.Lerp(0.2f, 0.09f, t0) * H;
+            var r1 = MathX.Lerp(0.2f, 0.09f, t1) * H;
+            var a = NeckBase + axis * (t0 * length) + up * (r0 * 0.92f);
+            var c = NeckBase + axis * (t1 * length) + up * (r1 * 0.92f);
+            var w0 = MathX.Lerp(0.16f, 0.09f, t0) * H;
+            var w1 = MathX.Lerp(0.16f, 0.09f, t1) * H;
+            plate[0] = new Ring(a, Vector3.UnitX, up, w0, 0.045f * H) with { Phase = MathF.PI / 2, BottomScale = 0.8f };
+            plate[1] = new Ring(c, Vector3.UnitX, up, w1, 0.04f * H) with { Phase = MathF.PI / 2, BottomScale = 0.8f };
+            b.Loft(plate, 6, i % 2 == 0 ? steel : Palette.C(Palette.Shade(Palette.Steel, 0.12f)), true, true, gold);
         }
     }
 
@@ -459,6 +496,13 @@ public static class HorseModel
         return p => p.Y < floor ? new Vector3(0, floor - p.Y, 0) : Vector3.Zero;
     }
 
+    /// <summary>Faces lying wholly on a fold's plane are inside the body: nobody sees them.</summary>
+    private static Func<Vector3, Vector3, Vector3, bool> OnFold(float yH)
+    {
+        var floor = yH * H - HorseShape.Body.Y + 1e-4f;
+        return (a, b, c) => a.Y <= floor && b.Y <= floor && c.Y <= floor;
+    }
+
     private static void BackPatch(MeshBuilder b)
     {
         // A saddle-shaped shell over the back, from the withers to the croup.
@@ -471,6 +515,7 @@ public static class HorseModel
         var s = b.VertexCount;
         b.Loft(rings, 12, White, false, false);
         b.Displace(FoldUnder(0.88f), s);
+        b.RemoveFaces(OnFold(0.88f), s);
     }
 
     private static void FlankPatches(MeshBuilder b)

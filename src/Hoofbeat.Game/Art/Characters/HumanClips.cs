@@ -52,7 +52,11 @@ public static class HumanClips
             Left = new LegChain(rig, B.Hips, B.LegLUpper, B.LegLLower, B.FootL, kneeForward: true);
             Right = new LegChain(rig, B.Hips, B.LegRUpper, B.LegRLower, B.FootR, kneeForward: true);
             Scale = HipsRest.Y / 0.95f;
+            Scratch = new Pose(rig);
         }
+
+        /// <summary>A second pose for clips that blend two poses (sampling runs on one thread).</summary>
+        public Pose Scratch { get; }
 
         public int Hips { get; }
 
@@ -79,7 +83,7 @@ public static class HumanClips
             new PoseClip(Run, runPeriod, true, (t, p) => SampleGait(body, t / runPeriod, p, runSweep, 0.36f, 0.22f * body.Scale, 50f, true), null, RunSpeed),
             new PoseClip(Mount, 1.6f, false, (t, p) => SampleMount(body, t / 1.6f, p)),
             new PoseClip(Ride, 2f, true, (t, p) => SampleRide(body, t / 2f, p, reins: true)),
-            new PoseClip(Strike, 0.7f, false, (t, p) => SampleStrike(body, t / 0.7f, p), new[] { new ClipEvent(0.3f, "Strike") }),
+            new PoseClip(Strike, 0.7f, false, (t, p) => SampleStrike(body, t / 0.7f, p), new[] { new ClipEvent(0.34f, "Strike") }),
             new PoseClip(Hold, 2f, true, (t, p) => SampleHold(body, t / 2f, p)),
             new PoseClip(Cheer, 1f, true, (t, p) => SampleCheer(body, t, p)),
             new PoseClip(Drive, 2f, true, (t, p) => SampleRide(body, t / 2f, p, reins: true, seated: true)),
@@ -116,11 +120,10 @@ public static class HumanClips
     {
         Span<Vector3> targets = stackalloc Vector3[2];
         Span<float> folds = stackalloc float[2];
-        var chains = new[] { body.Left, body.Right };
         for (var i = 0; i < 2; i++)
         {
             var phase = Frac(u + i * 0.5f);
-            var rest = chains[i].Ankle;
+            var rest = (i == 0 ? body.Left : body.Right).Ankle;
             if (phase < duty)
             {
                 var s = phase / duty;
@@ -138,12 +141,13 @@ public static class HumanClips
         var hips = body.HipsRest + new Vector3(0, 0.02f * body.Scale * Wave(u, 2f, 0.25f), 0);
         var rot = Rotation.Euler(lean * 0.3f, 5f * Wave(u), 0);
         // Hips no higher than both legs can reach.
-        foreach (var (chain, target) in new[] { (body.Left, targets[0]), (body.Right, targets[1]) })
+        for (var i = 0; i < 2; i++)
         {
+            var chain = i == 0 ? body.Left : body.Right;
             var pv = chain.PivotFor(hips, rot);
-            var dz = pv.Z - target.Z;
+            var dz = pv.Z - targets[i].Z;
             var reach = MathF.Sqrt(MathF.Max(0, chain.Reach * chain.Reach - dz * dz));
-            hips.Y = MathF.Min(hips.Y, target.Y + reach - (pv.Y - hips.Y));
+            hips.Y = MathF.Min(hips.Y, targets[i].Y + reach - (pv.Y - hips.Y));
         }
         p.Positions[body.Hips] = hips;
         p.Rotations[body.Hips] = rot;
@@ -165,8 +169,9 @@ public static class HumanClips
         var bounce = 0.01f * body.Scale * Wave(u, 2f);
         p.Positions[body.Hips] = body.HipsRest + new Vector3(0, bounce, 0);
         p.Rotations[body.Hips] = Rotation.Euler(seated ? -8f : 4f, 0, 0);
-        foreach (var side in new[] { -1f, 1f })
+        for (var k = 0; k < 2; k++)
         {
+            var side = k == 0 ? -1f : 1f;
             var upper = side < 0 ? B.LegLUpper : B.LegRUpper;
             var lower = side < 0 ? B.LegLLower : B.LegRLower;
             var foot = side < 0 ? B.FootL : B.FootR;
@@ -200,27 +205,27 @@ public static class HumanClips
         // From standing at the horse's left: left foot up into the stirrup, spring, swing the
         // right leg over, settle into the seat. The hips travel to the seat over the clip.
         var climb = Smooth((u - 0.15f) / 0.5f);
-        var settle = Smooth((u - 0.6f) / 0.4f);
         var seatHeight = 0.72f * body.Scale;
-        var hipsFrom = body.HipsRest;
         var hipsTo = body.HipsRest + new Vector3(-MountStart.X, seatHeight, 0);
         var arc = 0.12f * body.Scale * MathF.Sin(MathF.PI * climb);
-        var hips = Vector3.Lerp(hipsFrom, hipsTo, climb) + new Vector3(0, arc, 0);
+        var hips = Vector3.Lerp(body.HipsRest, hipsTo, climb) + new Vector3(0, arc, 0);
         p.Positions[body.Hips] = hips;
-        p.Rotations[body.Hips] = Rotation.Euler(-15f * Window(u, 0.1f, 0.3f, 0.5f, 0.7f), 70f * (1f - settle) * Window(u, 0f, 0.1f, 0.6f, 0.8f), 0);
-        if (u < 0.6f)
+        p.Rotations[body.Hips] = Rotation.Euler(-15f * Window(u, 0.1f, 0.3f, 0.5f, 0.7f), 50f * Window(u, 0f, 0.15f, 0.45f, 0.75f), 0);
+        var lift = Window(u, 0.0f, 0.15f, 0.5f, 0.65f);
+        var standing = Vector3.Lerp(body.Right.Ankle, body.Right.Ankle + new Vector3(0, seatHeight * 0.5f, 0), Smooth((u - 0.25f) / 0.3f));
+        body.Right.Solve(p, standing);
+        body.Left.Solve(p, body.Left.Ankle + new Vector3(0, 0.5f * seatHeight * lift + seatHeight * 0.5f * climb, 0.1f * lift));
+        p.Rotate(B.ArmLUpper, -100f * lift, 0, -10f);
+        p.Rotate(B.ArmRUpper, -100f * lift, 0, 10f);
+        // Fade into the seated pose over the last part of the climb.
+        var settle = Smooth((u - 0.5f) / 0.35f);
+        if (settle > 0f)
         {
-            var lift = Window(u, 0.0f, 0.15f, 0.5f, 0.65f);
-            var standing = Vector3.Lerp(body.Right.Ankle, body.Right.Ankle + new Vector3(0, seatHeight * 0.5f, 0), Smooth((u - 0.25f) / 0.3f));
-            body.Right.Solve(p, standing);
-            body.Left.Solve(p, body.Left.Ankle + new Vector3(0, 0.5f * seatHeight * lift + seatHeight * 0.5f * climb, 0.1f * lift));
-            p.Rotate(B.ArmLUpper, -100f * lift, 0, -10f);
-            p.Rotate(B.ArmRUpper, -100f * lift, 0, 10f);
-        }
-        else
-        {
-            SampleRide(body, 0f, p, reins: true);
-            p.Positions[body.Hips] = Vector3.Lerp(hips, hipsTo, settle);
+            var seated = body.Scratch;
+            seated.Reset();
+            SampleRide(body, 0f, seated, reins: true);
+            seated.Positions[body.Hips] = hipsTo;
+            p.Blend(p, seated, settle);
         }
     }
 
@@ -228,8 +233,8 @@ public static class HumanClips
     {
         SampleIdle(body, 0f, p);
         // Wind up over the shoulder, then swing down and across.
-        var wind = Window(u, 0f, 0.2f, 0.25f, 0.35f);
-        var swing = Window(u, 0.25f, 0.38f, 0.5f, 1f);
+        var wind = Window(u, 0f, 0.25f, 0.3f, 0.45f);
+        var swing = Window(u, 0.3f, 0.48f, 0.58f, 1f);
         p.Rotate(B.Chest, 0, -25f * wind + 30f * swing);
         p.Rotate(B.ArmRUpper, -150f * wind - 60f * swing, 0, 20f * wind);
         p.Rotate(B.ArmRLower, -60f * wind - 10f * swing);

@@ -110,7 +110,7 @@ public static class HumanModel
         });
         Part("TorsoMesh", HumanBones.Spine, b =>
         {
-            b.TaperedBox(new Vector3(0, 1.06f, 0), new Vector2(0.33f, 0.2f), new Vector2(0.4f, 0.24f), 0.4f, vest);
+            b.TaperedBox(new Vector3(0, 1.06f, 0), new Vector2(0.36f, 0.22f), new Vector2(0.44f, 0.26f), 0.4f, vest);
             b.TaperedBox(new Vector3(0, 1.44f, 0), new Vector2(0.4f, 0.24f), new Vector2(0.22f, 0.16f), 0.06f, vest);
             if (outfit.Vest is not null)
             {
@@ -118,7 +118,9 @@ public static class HumanModel
                 b.Box(new Vector3(0, 1.25f, 0.115f), new Vector3(0.12f, 0.36f, 0.02f), shirt);
             }
         });
-        Part("HeadMesh", HumanBones.Head, b =>
+        Part("HeadMesh", HumanBones.Head, outer => outer.With(
+            // A slightly big head reads as friendly at game distances.
+            Matrix4x4.CreateTranslation(0, -1.6f, 0) * Matrix4x4.CreateScale(1.18f) * Matrix4x4.CreateTranslation(0, 1.6f, 0), b =>
         {
             b.Cylinder(new Vector3(0, 1.48f, 0), new Vector3(0, 1.58f, 0), 0.055f, 0.055f, 6, skin, false);
             b.Ellipsoid(new Vector3(0, 1.68f, 0.01f), new Vector3(0.11f, 0.13f, 0.12f), 8, 6, skin);
@@ -151,30 +153,30 @@ public static class HumanModel
                     b.TaperedBox(new Vector3(0, 1.74f, 0.14f), new Vector2(0.16f, 0.1f), new Vector2(0.16f, 0.1f), 0.015f, Palette.C(outfit.Hat));
                     break;
             }
-        });
+        }));
         foreach (var (side, s) in new[] { ("L", -1f), ("R", 1f) })
         {
             Part("Arm" + side + "_UpperMesh", "Arm" + side + "_Upper", b =>
             {
-                b.Sphere(new Vector3(0.2f * s, 1.43f, 0), 0.07f, 6, 4, shirt);
-                b.Cylinder(new Vector3(0.2f * s, 1.44f, 0), new Vector3(0.23f * s, 1.16f, 0), 0.058f, 0.048f, 6, shirt);
+                b.Sphere(new Vector3(0.2f * s, 1.43f, 0), 0.08f, 6, 4, shirt);
+                b.Cylinder(new Vector3(0.2f * s, 1.44f, 0), new Vector3(0.23f * s, 1.16f, 0), 0.068f, 0.056f, 6, shirt);
             });
             Part("Arm" + side + "_LowerMesh", "Arm" + side + "_Lower", b =>
             {
-                b.Cylinder(new Vector3(0.23f * s, 1.19f, 0), new Vector3(0.24f * s, 0.97f, 0.01f), 0.046f, 0.038f, 6, shirt);
+                b.Cylinder(new Vector3(0.23f * s, 1.19f, 0), new Vector3(0.24f * s, 0.97f, 0.01f), 0.055f, 0.045f, 6, shirt);
             });
             Part("Hand" + side + "Mesh", "Hand" + side, b =>
             {
-                b.Ellipsoid(new Vector3(0.24f * s, 0.9f, 0.02f), new Vector3(0.035f, 0.055f, 0.045f), 6, 3, skin);
+                b.Ellipsoid(new Vector3(0.24f * s, 0.9f, 0.02f), new Vector3(0.042f, 0.062f, 0.05f), 6, 3, skin);
             });
             Part("Leg" + side + "_UpperMesh", "Leg" + side + "_Upper", b =>
             {
-                b.Cylinder(new Vector3(0.1f * s, 0.95f, 0), new Vector3(0.1f * s, 0.49f, 0.01f), 0.085f, 0.06f, 7, trousers);
+                b.Cylinder(new Vector3(0.1f * s, 0.95f, 0), new Vector3(0.1f * s, 0.49f, 0.01f), 0.095f, 0.07f, 7, trousers);
             });
             Part("Leg" + side + "_LowerMesh", "Leg" + side + "_Lower", b =>
             {
-                b.Cylinder(new Vector3(0.1f * s, 0.52f, 0.01f), new Vector3(0.1f * s, 0.3f, 0f), 0.06f, 0.05f, 7, trousers, false);
-                b.Cylinder(new Vector3(0.1f * s, 0.34f, 0f), new Vector3(0.1f * s, 0.08f, 0f), 0.058f, 0.052f, 7, boots);
+                b.Cylinder(new Vector3(0.1f * s, 0.52f, 0.01f), new Vector3(0.1f * s, 0.3f, 0f), 0.07f, 0.06f, 7, trousers, false);
+                b.Cylinder(new Vector3(0.1f * s, 0.34f, 0f), new Vector3(0.1f * s, 0.08f, 0f), 0.067f, 0.06f, 7, boots);
             });
             Part("Foot" + side + "Mesh", "Foot" + side, b =>
             {

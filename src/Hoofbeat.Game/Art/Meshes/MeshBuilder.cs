@@ -316,6 +316,36 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Drops faces added since <paramref name="fromVertex"/> for which <paramref name="drop"/> holds (given the three corners).</summary>
+    public MeshBuilder RemoveFaces(Func<Vector3, Vector3, Vector3, bool> drop, int fromVertex = 0)
+    {
+        var start = fromVertex - fromVertex % 3;
+        var write = start;
+        for (var v = start; v + 2 < _positions.Count; v += 3)
+        {
+            if (drop(_positions[v], _positions[v + 1], _positions[v + 2]))
+            {
+                continue;
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                _positions[write + k] = _positions[v + k];
+                _normals[write + k] = _normals[v + k];
+                _colors[write + k] = _colors[v + k];
+                _uvs[write + k] = _uvs[v + k];
+            }
+            write += 3;
+        }
+        var removed = _positions.Count - write;
+        _positions.RemoveRange(write, removed);
+        _normals.RemoveRange(write, removed);
+        _colors.RemoveRange(write, removed);
+        _uvs.RemoveRange(write, removed);
+        // Each face owns its three vertices, so the indices are simply 0, 1, 2, ...
+        _indices.RemoveRange(_indices.Count - removed, removed);
+        return this;
+    }
+
     /// <summary>Recolours each face added since <paramref name="fromVertex"/> from its centre and normal.</summary>
     public MeshBuilder PaintFaces(Func<Vector3, Vector3, Color32, Color32> paint, int fromVertex = 0)
     {

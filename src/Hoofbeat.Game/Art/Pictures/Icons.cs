@@ -77,6 +77,9 @@ public static class Icons
         ? t.Value
         : throw new KeyNotFoundException($"There is no icon '{name}'.");
 
+    /// <summary>Paints an icon afresh, bypassing the cache (for checks of determinism).</summary>
+    internal static TextureData PaintFresh(string name) => Paint(name, Painters[name]);
+
     public static Sprite Sprite(string name) => new(name, Texture(name));
 
     private static TextureData Paint(string name, Action<PixelCanvas> paint)

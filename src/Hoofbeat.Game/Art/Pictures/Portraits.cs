@@ -51,7 +51,7 @@ public static class Portraits
         }
         var c = HorseCoats.Clamp(coat);
         var dirt = HorseCoats.NewDirtLayer(0f);
-        var shown = c == HorseCoats.Armoured ? new[] { HorseModel.Barding, HorseModel.Chanfron } : Array.Empty<string>();
+        var shown = c == HorseCoats.Armoured ? new[] { HorseModel.Barding, HorseModel.Chanfron, HorseModel.Crinet } : Array.Empty<string>();
         SoftwareRenderer.AddModel(items, model, pose, Matrix4x4.Identity, part => part.Slot switch
         {
             HorseModel.SlotCoat => new[] { HorseCoats.Body[c], dirt },
@@ -68,7 +68,7 @@ public static class Portraits
     {
         var eye = new Vector3(-4.1f, 1.95f, 3.3f);
         var target = new Vector3(0, 0.98f, 0.12f);
-        var horse = RenderHorse(coat, Width, Height, eye, target, ground: card);
+        var horse = RenderHorse(coat, Width, Height, eye, target);
         if (!card)
         {
             return horse.ToTexture("Portrait." + HorseCoats.Names[coat]);
@@ -77,7 +77,8 @@ public static class Portraits
         canvas.FillRoundedRect(0, 0, Width, Height, 24, Palette.PanelRim);
         canvas.FillRoundedRect(6, 6, Width - 12, Height - 12, 20, Palette.SkyHorizon);
         canvas.ShadeVertical(Palette.SkyTop * 1.2f, Color.White, 0.6f);
-        canvas.FillEllipse(new Vector2(Width * 0.5f, Height * 0.92f), new Vector2(Width * 0.48f, Height * 0.2f), Palette.GrassLight);
+        // A grassy knoll inside the rim for the horse to stand on.
+        canvas.FillEllipse(new Vector2(Width * 0.5f, Height * 0.9f), new Vector2(Width * 0.4f, Height * 0.1f), Palette.GrassLight);
         canvas.Draw(horse, 0, 0);
         return canvas.ToTexture("Showroom." + HorseCoats.Names[coat]);
     }

@@ -18,7 +18,7 @@ public static class PropLibrary
     public static readonly Material Plain = new("Prop", Color.White);
 
     /// <summary>Unlit and see-through, for the light shafts.</summary>
-    public static readonly Material Light = new("LightShaft", Palette.LightShaft.WithAlpha(0.22f)) { Unlit = true, RenderMode = RenderMode.Transparent, DoubleSided = true };
+    public static readonly Material Light = new("LightShaft", Palette.LightShaft.WithAlpha(0.14f)) { Unlit = true, RenderMode = RenderMode.Transparent, DoubleSided = true };
 
     /// <summary>Glowing, for lamps and the guidance arrow.</summary>
     public static readonly Material Glow = new("Glow", Color.White) { Emission = Palette.LampGlow * 0.5f };
@@ -40,6 +40,14 @@ public static class PropLibrary
             make(b);
             return b.Build(n);
         })).Value;
+    }
+
+    /// <summary>Makes a prop's mesh afresh, bypassing the cache (for checks of determinism).</summary>
+    internal static MeshData BuildFresh(string name)
+    {
+        var b = new MeshBuilder();
+        Makers[name](b);
+        return b.Build(name);
     }
 
     /// <summary>An object named after the prop (or <paramref name="objectName"/>) showing it, placed under <paramref name="parent"/>.</summary>

@@ -23,16 +23,27 @@ public static class MusicBank
 
     private static readonly Dictionary<string, Lazy<SynthClip>> Loops = new(StringComparer.Ordinal)
     {
-        [Menu] = Loop(() => new Song("Music.Menu", 100, 60, Major, new[] { 0, 7, 9, 5, 0, 7, 5, 7 }, Voice.Marimba, Voice.Flute, Drums.Light, 101)),
-        [Stable] = Loop(() => new Song("Music.Stable", 90, 65, Major, new[] { 0, 9, 5, 7, 0, 9, 5, 7 }, Voice.Pluck, Voice.Flute, Drums.Shaker, 202)),
-        [Meadow] = Loop(() => new Song("Music.Meadow", 105, 62, Major, new[] { 0, 7, 9, 5, 0, 7, 5, 7 }, Voice.Pluck, Voice.Brass, Drums.Gallop, 303)),
-        [Wolf] = Loop(() => new Song("Music.Wolf", 126, 62, Minor, new[] { 0, 8, 5, 7, 0, 8, 3, 7 }, Voice.Bass, Voice.Brass, Drums.Tense, 404)),
+        [Menu] = Loop(() => Songs![Menu]()),
+        [Stable] = Loop(() => Songs![Stable]()),
+        [Meadow] = Loop(() => Songs![Meadow]()),
+        [Wolf] = Loop(() => Songs![Wolf]()),
     };
 
     /// <summary>A music loop by name (made on first use; safe from several threads).</summary>
     public static SynthClip Get(string name) => Loops.TryGetValue(name, out var loop)
         ? loop.Value
         : throw new KeyNotFoundException($"There is no music loop '{name}'.");
+
+    /// <summary>Composes a loop afresh, bypassing the cache (for checks of determinism).</summary>
+    internal static SynthClip MakeFresh(string name) => Compose(Songs[name]());
+
+    private static readonly Dictionary<string, Func<Song>> Songs = new(StringComparer.Ordinal)
+    {
+        [Menu] = () => new Song("Music.Menu", 100, 60, Major, new[] { 0, 7, 9, 5, 0, 7, 5, 7 }, Voice.Marimba, Voice.Flute, Drums.Light, 101),
+        [Stable] = () => new Song("Music.Stable", 90, 65, Major, new[] { 0, 9, 5, 7, 0, 9, 5, 7 }, Voice.Pluck, Voice.Flute, Drums.Shaker, 202),
+        [Meadow] = () => new Song("Music.Meadow", 105, 62, Major, new[] { 0, 7, 9, 5, 0, 7, 5, 7 }, Voice.Pluck, Voice.Brass, Drums.Gallop, 303),
+        [Wolf] = () => new Song("Music.Wolf", 126, 62, Minor, new[] { 0, 8, 5, 7, 0, 8, 3, 7 }, Voice.Bass, Voice.Brass, Drums.Tense, 404),
+    };
 
     private static Lazy<SynthClip> Loop(Func<Song> song) => new(() => Compose(song()), LazyThreadSafetyMode.ExecutionAndPublication);
 

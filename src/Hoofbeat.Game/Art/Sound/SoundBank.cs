@@ -60,6 +60,9 @@ public static class SoundBank
         ? clip.Value
         : throw new KeyNotFoundException($"The sound player has no slot '{slot}'.");
 
+    /// <summary>Synthesises a slot's clip afresh, bypassing the cache (for checks of determinism).</summary>
+    internal static SynthClip MakeFresh(string slot) => Makers[slot]();
+
     public static IEnumerable<SynthClip> All()
     {
         foreach (var slot in SlotNames)

@@ -28,17 +28,18 @@ public static class Sets
         var t = root.Transform;
         var shell = new MeshBuilder();
         const float W = 14f, D = 9f, Hh = 4.2f;
-        // Plank floor with straw scattered over it.
+        // Plank floor over a dark base, so the cracks between planks never show the sky.
+        shell.Box(new Vector3(0, -0.12f, 0), new Vector3(W, 0.04f, D), Palette.C(Palette.WoodDark));
         for (var i = 0; i < 14; i++)
         {
-            shell.Box(new Vector3(-W / 2 + 0.5f + i, -0.05f, 0), new Vector3(0.98f, 0.1f, D), Palette.C(i % 2 == 0 ? Palette.WoodLight : Palette.Shade(Palette.WoodLight, -0.08f)));
+            shell.Box(new Vector3(-W / 2 + 0.5f + i, -0.05f, 0), new Vector3(0.98f, 0.1f, D), Palette.C(i % 2 == 0 ? Palette.Sand : Palette.Shade(Palette.Sand, -0.08f)));
         }
         // Walls: back and sides with posts; the lower part in darker boards.
-        shell.Box(new Vector3(0, Hh / 2, D / 2), new Vector3(W, Hh, 0.2f), Palette.C(Palette.Wood));
+        shell.Box(new Vector3(0, Hh / 2, D / 2), new Vector3(W, Hh, 0.2f), Palette.C(Palette.WoodLight));
         shell.Box(new Vector3(0, 0.6f, D / 2 - 0.11f), new Vector3(W, 1.2f, 0.05f), Palette.C(Palette.WoodDark));
         foreach (var x in new[] { -W / 2, W / 2 })
         {
-            shell.Box(new Vector3(x, Hh / 2, 0), new Vector3(0.2f, Hh, D), Palette.C(Palette.Wood));
+            shell.Box(new Vector3(x, Hh / 2, 0), new Vector3(0.2f, Hh, D), Palette.C(Palette.WoodLight));
             shell.Box(new Vector3(x - MathF.Sign(x) * 0.11f, 0.6f, 0), new Vector3(0.05f, 1.2f, D), Palette.C(Palette.WoodDark));
         }
         for (var i = 0; i <= 6; i++)
@@ -57,6 +58,8 @@ public static class Sets
         var r = shellObj.AddComponent<MeshRenderer>();
         r.Mesh = shell.Build("Stable.Shell");
         r.SetMaterials(PropLibrary.Plain);
+        // The shell casts no shadow, so the sun warms the inside as if through the roof and open front.
+        r.CastShadows = false;
         // Stalls along the back wall, hay in them, a trough-side rack.
         for (var i = 0; i < 4; i++)
         {
@@ -204,7 +207,10 @@ public static class Sets
                 < 0.9f => Nature.Flowers[rng.Range(0, Nature.Flowers.Length)],
                 _ => Nature.GrassTuft,
             };
-            var scale = prop.StartsWith("Tree", StringComparison.Ordinal) ? rng.Range(0.85f, 1.3f) : rng.Range(0.8f, 1.2f);
+            // Flowers and tufts are drawn larger than life so they read from the riding camera.
+            var scale = prop.StartsWith("Tree", StringComparison.Ordinal) ? rng.Range(0.85f, 1.3f)
+                : prop.StartsWith("Flower", StringComparison.Ordinal) || prop == Nature.GrassTuft ? rng.Range(1.6f, 2.2f)
+                : rng.Range(0.8f, 1.2f);
             var obj = PropLibrary.Place(prop, scatter, Ground(x, z), rng.Range(0f, 360f), scale);
             if (prop.StartsWith("Flower", StringComparison.Ordinal) || prop == Nature.GrassTuft)
             {

@@ -277,8 +277,8 @@ public static class Structures
             var c = top[(i + 1) % 4];
             var a2 = a * spread + floor;
             var c2 = c * spread + floor;
+            // One layer: the material draws both sides.
             b.Quad(a, c, c2, a2, C(Palette.LightShaft), Vector3.Normalize(a + c));
-            b.Quad(a, a2, c2, c, C(Palette.LightShaft), -Vector3.Normalize(a + c));
         }
         return 0;
     }

@@ -35,8 +35,9 @@ public static class Terrain
         var b = new MeshBuilder();
         var step = size / cells;
         var grass = Palette.C(Palette.Grass);
-        var grassDark = Palette.C(Palette.GrassDark);
-        var grassLight = Palette.C(Palette.GrassLight);
+        // Close shades, so the facets shimmer gently rather than look patched.
+        var grassDark = Palette.C(Palette.Shade(Palette.Grass, -0.07f));
+        var grassLight = Palette.C(Palette.Shade(Palette.Grass, 0.06f));
         var dirt = Palette.C(Palette.Dirt);
         var path = Palette.C(Palette.DirtPath);
         Vector3 P(int i, int j)
