@@ -17,11 +17,12 @@ public sealed class SceneBuildTests : IDisposable
     }
 
     [Fact]
-    public void The_scene_list_starts_with_consent_then_splash_with_the_menu_third()
+    public void The_scene_list_starts_with_consent_then_splash_with_the_menu_third_and_the_care_mode_fourth()
     {
         _run = new GameRun();
-        Assert.Equal([GameScenes.Consent, GameScenes.Splash, GameScenes.Menu], _run.Host.Scenes.List.Take(3).Select(s => s.Name));
+        Assert.Equal([GameScenes.Consent, GameScenes.Splash, GameScenes.Menu, GameScenes.Gameplay], _run.Host.Scenes.List.Take(4).Select(s => s.Name));
         Assert.Equal(2, _run.Host.Scenes.IndexOf("Menu"));
+        Assert.Equal(3, _run.Host.Scenes.IndexOf("_Gameplay"));
     }
 
     [Fact]
@@ -46,7 +47,7 @@ public sealed class SceneBuildTests : IDisposable
     [Fact]
     public void The_shipped_scenes_build_with_the_game_s_own_sounds_and_no_slot_is_silent()
     {
-        _run = new GameRun(sounds: GameSounds.Instance);
+        _run = new GameRun(sounds: Hoofbeat.Game.Art.SynthSoundCatalogue.Instance);
         var host = _run.Host;
         host.Start();
         for (var i = 0; i < host.Scenes.Count; i++)
