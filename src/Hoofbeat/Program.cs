@@ -1,5 +1,3 @@
-using Hoofbeat.Platform;
+using Hoofbeat.Launch;
 
-using var host = GameHost.CreateHeadless(new HostOptions());
-host.Log.Line("Hoofbeat");
-return 0;
+return GameRunner.Run(args);

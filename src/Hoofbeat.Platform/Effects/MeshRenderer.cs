@@ -85,6 +85,23 @@ public sealed class MeshRenderer : Component
     /// <summary>Objects further from the camera than this are not drawn; 0 uses the quality's draw distance.</summary>
     public float DrawDistance { get; set; }
 
+    /// <summary>
+    /// 0: always drawn; 1: drawn from medium quality up; 2: only at high quality. Scatterers of grass,
+    /// flowers and small props spread their copies over the levels so lower qualities draw fewer.
+    /// </summary>
+    public int DetailLevel { get; set; }
+
+    /// <summary>
+    /// Scenery that does not move (ground, rocks, trees, fences, buildings): the window merges static
+    /// renderers that share a material and lie near each other into one draw. Moving one later still
+    /// shows correctly, but rebuilds its batch each time, so leave moving things off.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
+    protected internal override void OnBecameActive() => Host.GetSystem<RenderRegistry>()?.Add(this);
+
+    protected internal override void OnBecameInactive() => Host.GetSystem<RenderRegistry>()?.Remove(this);
+
     private void CheckSlot(int index)
     {
         if ((uint)index >= (uint)_materials.Length)

@@ -6,6 +6,7 @@ public sealed partial class GameHost
     partial void AddEngineSystems()
     {
         AddSystem(new TweenRunner());
+        AddSystem(new RenderRegistry());
         AddSystem(new UiSystem());
         AddSystem(new AnimatorSystem());
         AddSystem(new AudioSystem(Options.AudioMixer ?? new RecordingAudioMixer()));

@@ -1,0 +1,19 @@
+namespace Hoofbeat.Platform.Raylib;
+
+/// <summary>What the last frame drew (the F3 overlay and the bench read it).</summary>
+public struct RenderStats
+{
+    /// <summary>Draw calls of the whole frame, shadow pass included.</summary>
+    public int DrawCalls;
+
+    public int ShadowDrawCalls;
+
+    /// <summary>Triangles submitted in the whole frame, shadow pass included.</summary>
+    public long Triangles;
+
+    public int VisibleRenderers;
+
+    public int InstancedBatches;
+
+    public int ShadowCasters;
+}

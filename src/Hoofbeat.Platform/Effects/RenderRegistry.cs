@@ -1,0 +1,26 @@
+namespace Hoofbeat.Platform;
+
+/// <summary>
+/// What a backend draws: the mesh renderers and particle effects that are on, and the scene's
+/// lighting. Components join and leave as they come on and go off, so a renderer walks a short
+/// list each frame instead of searching every component.
+/// </summary>
+public sealed class RenderRegistry : EngineSystem
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<SceneLighting> _lighting = new();
+
+    /// <summary>Mesh renderers that are on, in the order they came on.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>The lighting of the scene: the first <see cref="SceneLighting"/> that is on, or null for the defaults.</summary>
+    public SceneLighting? Lighting => _lighting.Count > 0 ? _lighting[0] : null;
+
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(SceneLighting lighting) => _lighting.Add(lighting);
+
+    internal void Remove(SceneLighting lighting) => _lighting.Remove(lighting);
+}

@@ -1,0 +1,136 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Hoofbeat.Launch;
+
+/// <summary>The executable's flags. Bad input gets a message naming the flag and exit code 2.</summary>
+public static class CommandLine
+{
+    public const int BadArguments = 2;
+
+    /// <summary>The scene --gallery starts in.</summary>
+    public const string GalleryScene = "Gallery";
+
+    public sealed record Outcome(LaunchOptions? Options, int ExitCode, string? Message);
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Options are null when the run should end at once: after
+    /// --help (exit 0, help written to <paramref name="output"/>) or on bad arguments (exit 2).
+    /// </summary>
+    public static Outcome Parse(string[] args, TextWriter output)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Keep saves, screenshots and the instance lock in DIR", HelpName = "DIR" };
+        var scene = new Option<string>("--scene") { Description = "Start in the named scene instead of the first one", HelpName = "NAME" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers (the same seed replays the same run)", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in a borderless window over the whole screen (F11 or Alt+Enter toggles)" };
+        var width = new Option<int>("--width") { Description = "Window width in pixels (at least 960)", HelpName = "PX", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels (at least 540)", HelpName = "PX", DefaultValueFactory = _ => 720 };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window to FILE after --after seconds of game time, then exit", HelpName = "FILE" };
+        var after = new Option<double>("--after") { Description = "Seconds of game time before --screenshot is taken (default 0)", HelpName = "SECONDS" };
+        var frames = new Option<int>("--frames") { Description = "Run N frames and exit (smoke tests)", HelpName = "N" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (benchmarks, smoke tests)" };
+        var gallery = new Option<bool>("--gallery") { Description = "Start in the art gallery: every model, animation, picture and sound" };
+        var testScenes = new Option<bool>("--test-scenes") { Description = "Also register the renderer test scenes (window tests, bench)" };
+
+        width.Validators.Add(r => AtLeast(r, 960, "--width"));
+        height.Validators.Add(r => AtLeast(r, 540, "--height"));
+        frames.Validators.Add(r =>
+        {
+            if (TryValue<int>(r, out var v) && v < 1)
+            {
+                r.AddError("--frames needs a number of frames of at least 1.");
+            }
+        });
+        after.Validators.Add(r =>
+        {
+            if (TryValue<double>(r, out var v) && (!double.IsFinite(v) || v < 0))
+            {
+                r.AddError("--after needs a number of seconds of 0 or more.");
+            }
+        });
+
+        var root = new RootCommand("Hoofbeat: look after your horse, ride missions across the valley.")
+        {
+            dataDir, scene, seed, noAudio, fullscreen, width, height, screenshot, after, frames, headless, gallery, testScenes,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(after) is not null && r.GetResult(screenshot) is null)
+            {
+                r.AddError("--after goes with --screenshot FILE.");
+            }
+            if (r.GetResult(screenshot) is not null && r.GetValue(headless))
+            {
+                r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            }
+            if (r.GetValue(screenshot) is "")
+            {
+                r.AddError("--screenshot needs a file name.");
+            }
+            if (r.GetValue(gallery) && r.GetResult(scene) is not null)
+            {
+                r.AddError("--gallery is a scene of its own; leave out --scene.");
+            }
+            if (r.GetValue(dataDir) is "")
+            {
+                r.AddError("--data-dir needs a directory.");
+            }
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var message = string.Join(Environment.NewLine, result.Errors.Select(e => "error: " + e.Message))
+                + Environment.NewLine + "Run with --help to see the flags.";
+            return new Outcome(null, BadArguments, message);
+        }
+        if (result.Action is System.CommandLine.Help.HelpAction)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output });
+            return new Outcome(null, 0, null);
+        }
+
+        var screenshotPath = result.GetValue(screenshot);
+        var dataDirectory = result.GetValue(dataDir);
+        var options = new LaunchOptions
+        {
+            DataDirectory = dataDirectory is null ? null : Path.GetFullPath(dataDirectory),
+            Scene = result.GetValue(gallery) ? GalleryScene : result.GetValue(scene),
+            Seed = result.GetValue(seed),
+            NoAudio = result.GetValue(noAudio),
+            Fullscreen = result.GetValue(fullscreen),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            ScreenshotPath = screenshotPath is null ? null : Path.GetFullPath(screenshotPath),
+            ScreenshotAfterSeconds = result.GetValue(after),
+            Frames = result.GetResult(frames) is null ? null : result.GetValue(frames),
+            Headless = result.GetValue(headless),
+            TestScenes = result.GetValue(testScenes) || Environment.GetEnvironmentVariable("HOOFBEAT_TEST_SCENES") == "1",
+        };
+        return new Outcome(options, 0, null);
+    }
+
+    private static void AtLeast(OptionResult r, int minimum, string name)
+    {
+        if (TryValue<int>(r, out var value) && value < minimum)
+        {
+            r.AddError($"{name} must be at least {minimum} pixels (got {value}).");
+        }
+    }
+
+    /// <summary>The option's value, or false when its text did not parse (that error is reported already).</summary>
+    private static bool TryValue<T>(OptionResult r, out T value)
+    {
+        try
+        {
+            value = r.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
+    }
+}

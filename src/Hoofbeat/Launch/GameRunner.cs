@@ -1,0 +1,182 @@
+using Hoofbeat.Game.Scenes;
+using Hoofbeat.Platform;
+using Hoofbeat.Platform.Raylib;
+using Hoofbeat.TestScenes;
+
+namespace Hoofbeat.Launch;
+
+/// <summary>One run of the executable: command line → options → backend → host → loop, with the log, the crash file and the instance lock.</summary>
+public static class GameRunner
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+
+    public static int Run(string[] args)
+    {
+        var parsed = CommandLine.Parse(args, Console.Out);
+        if (parsed.Options is null)
+        {
+            if (parsed.Message is not null)
+            {
+                Console.Error.WriteLine(parsed.Message);
+            }
+            return parsed.ExitCode;
+        }
+        var options = parsed.Options;
+
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataPaths.ResolveDataDirectory(options.DataDirectory);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine("error: " + ex.Message);
+            return CommandLine.BadArguments;
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        using var logFiles = RunLogFiles.Open(RunLogFiles.DefaultFolder(Environment.GetEnvironmentVariable, home), DateTime.Now);
+
+        var lockResult = InstanceLock.TryAcquire(dataDirectory, out var instanceLock, out var lockProblem);
+        if (lockResult == InstanceLock.Result.HeldByAnother)
+        {
+            Console.Error.WriteLine($"Hoofbeat is already running with the data directory {dataDirectory} (lock file {lockProblem}); only one copy can use it at a time.");
+            return Failed;
+        }
+        using (instanceLock)
+        {
+            return RunLocked(options, dataDirectory, logFiles, lockResult == InstanceLock.Result.Acquired ? null : lockProblem);
+        }
+    }
+
+    private static int RunLocked(LaunchOptions options, string dataDirectory, RunLogFiles logFiles, string? lockProblem)
+    {
+        GameHost? host = null;
+        RaylibBackend? window = null;
+        RaylibAudioMixer? mixer = null;
+        string? soundProblem = null;
+        using var stop = new StopSignals();
+        try
+        {
+            if (!options.Headless && !options.NoAudio)
+            {
+                mixer = RaylibAudioMixer.TryOpen(out soundProblem);
+            }
+            IHostBackend backend = options.Headless
+                ? new HeadlessBackend()
+                : window = new RaylibBackend(new WindowSettings
+                {
+                    Width = options.Width,
+                    Height = options.Height,
+                    Fullscreen = options.Fullscreen,
+                    Audio = !options.NoAudio,
+                    FontPath = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_FONT")),
+                    ScreenshotFolder = Path.Combine(dataDirectory, "screenshots"),
+                });
+            host = GameHost.Create(new HostOptions
+            {
+                DataDirectory = dataDirectory,
+                RandomSeed = options.Seed,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+                // Without a device the engine's recording mixer stands in: silent, but it keeps what would have played.
+                AudioMixer = mixer,
+            }, backend);
+            host.Log.AddSink(logFiles);
+            if (window is not null)
+            {
+                window.Open(host.Log);
+            }
+            logFiles.WriteHeader(host.App.Version, window?.GpuRenderer ?? "none (headless)");
+            host.Log.Line($"Data directory: {dataDirectory}");
+            if (soundProblem is not null)
+            {
+                host.Log.Warning($"Sound is off: {soundProblem}; the game runs on silently.");
+            }
+            else
+            {
+                host.Log.Line(mixer is not null ? "Sound: the default audio device is open." : $"Sound is off ({(options.Headless ? "headless" : "--no-audio")}).");
+            }
+            if (lockProblem is not null)
+            {
+                host.Log.Warning($"The data directory cannot hold the instance lock ({lockProblem}); a second copy of the game would not be stopped.");
+            }
+
+            GameScenes.Register(host, Hoofbeat.Game.Art.SynthSoundCatalogue.Instance);
+            if (options.TestScenes)
+            {
+                TestSceneCatalog.Register(host);
+            }
+            if (options.Scene is { } scene && host.Scenes.IndexOf(scene) < 0)
+            {
+                Console.Error.WriteLine($"error: there is no scene '{scene}'. Scenes: {string.Join(", ", host.Scenes.List.Select(s => s.Name))}.");
+                return CommandLine.BadArguments;
+            }
+            host.Start(options.Scene);
+
+            var crashAfter = options.TestScenes ? TestSceneCatalog.CrashAfterFrames() : null;
+            var frame = 0;
+            bool StopNow()
+            {
+                if (crashAfter is { } n && ++frame > n)
+                {
+                    TestSceneCatalog.Crash();
+                }
+                return stop.Requested;
+            }
+
+            int code;
+            if (window is not null)
+            {
+                var end = WindowRunLoop.Run(host, window, new RunOptions
+                {
+                    MaxFrames = options.Frames,
+                    ScreenshotPath = options.ScreenshotPath,
+                    ScreenshotAfterSeconds = options.ScreenshotAfterSeconds,
+                    StopRequested = StopNow,
+                });
+                host.Log.Line($"Run ended: {end} after {host.Clock.FrameCount} frames.");
+                code = end == RunEnd.ScreenshotFailed ? Failed : Ok;
+            }
+            else
+            {
+                code = HeadlessLoop.Run(host, options.Frames, StopNow);
+            }
+            host.Dispose();
+            host = null;
+            mixer?.Dispose();
+            window?.Dispose();
+            return code;
+        }
+        catch (WindowUnavailableException ex)
+        {
+            Console.Error.WriteLine("error: " + ex.Message);
+            host?.Log.Error(ex.Message);
+            host?.Dispose();
+            mixer?.Dispose();
+            return Failed;
+        }
+        catch (Exception ex)
+        {
+            var scene = host?.ActiveScene.Name ?? "(none)";
+            var crash = logFiles.WriteCrash(ex, scene, host?.Log.Lines ?? (IReadOnlyList<LogLine>)Array.Empty<LogLine>());
+            Console.Error.WriteLine(crash is null
+                ? $"Hoofbeat stopped on an unexpected error: {ex.GetType().Name}: {ex.Message}"
+                : $"Hoofbeat stopped on an unexpected error ({ex.GetType().Name}: {ex.Message}); details are in {crash}");
+            try
+            {
+                host?.Dispose();
+                mixer?.Dispose();
+                window?.Dispose();
+            }
+            catch (Exception)
+            {
+                // The crash is already reported; a second failure while closing adds nothing.
+            }
+            return Failed;
+        }
+    }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
+}
