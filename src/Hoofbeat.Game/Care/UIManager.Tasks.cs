@@ -81,6 +81,7 @@ public sealed partial class UIManager
         DB.UnlockedLevels += 1;
         DB.LevelLocalID += 1;
         DB.LevelGlobalID += 1;
+        Log.Format("Care level won; next level position {0}", DB.LevelLocalID);
         CareServices.LevelUpEvent(DB.LevelGlobalID);
         CareServices.ShowInterWithDelay();
         winPanel?.SetActive(true);
