@@ -43,7 +43,12 @@ public sealed class CareWindowTests
         {
             Xdotool.Click(window, ToolButtonsX[brush], ToolButtonsY);
             Thread.Sleep(700);
-            Scrub(window, StrokeFrom[brush], strokes: 17);
+            // Stroked until the brush's task is done: how many strokes that takes depends on the frame rate.
+            for (var round = 0; round < 8 && !run.Log.Contains("Care: brush done " + (brush + 1), StringComparison.Ordinal); round++)
+            {
+                Scrub(window, StrokeFrom[brush], strokes: 6);
+            }
+            run.WaitForLog("Care: brush done " + (brush + 1), seconds: 3);
             // The close-up of the next region blends in.
             Thread.Sleep(1300);
         }
