@@ -56,6 +56,12 @@ public static class SceneChecks
                 Need(problems, c, "fadeDuration", c.fadeDuration >= 0f && float.IsFinite(c.fadeDuration));
                 Need(problems, c, "waitTime", c.waitTime >= 0f && float.IsFinite(c.waitTime));
             });
+            Each<SpriteMaskController>(root, c =>
+            {
+                var renderer = c.SceneObject.GetComponent<SpriteRenderer>();
+                Need(problems, c, "m_spriteRenderer", renderer is not null, "needs a sprite renderer on its own object");
+                Need(problems, c, "m_spriteRenderer", renderer is null || renderer.Sprite is not null, "needs its renderer to have a sprite");
+            });
             Each<Fade>(root, c =>
             {
                 Need(problems, c, "txt", c.txt is not null);
