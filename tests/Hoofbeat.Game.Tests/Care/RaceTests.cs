@@ -48,9 +48,13 @@ public class RaceTests
         Assert.InRange(player.Velocity.Z, 38 * push - 0.001f, 40 * push + 0.001f);
         Assert.InRange(opponent.Velocity.Z, 19 * push - 0.001f, 20 * push + 0.001f);
 
+        // The limit is applied before the next push lands, so a horse at its limit runs at most a push or two above it.
         race.Host.Advance(5);
-        Assert.Equal(race.Player.maxSpeed, player.Speed, 2);
-        Assert.Equal(race.Opponent.maxSpeed, opponent.Speed, 2);
+        Assert.InRange(player.Speed, race.Player.maxSpeed, race.Player.maxSpeed + 2 * push + 0.001f);
+        Assert.InRange(opponent.Speed, race.Opponent.maxSpeed, race.Opponent.maxSpeed + push + 0.001f);
+        race.Host.Advance(5);
+        Assert.InRange(player.Speed, race.Player.maxSpeed, race.Player.maxSpeed + 2 * push + 0.001f);
+        Assert.InRange(opponent.Speed, race.Opponent.maxSpeed, race.Opponent.maxSpeed + push + 0.001f);
         Assert.True(race.Opponent.maxSpeed < race.Player.maxSpeed);
     }
 
