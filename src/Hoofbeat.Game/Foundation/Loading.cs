@@ -42,14 +42,18 @@ public sealed class Loading : Component
     protected override void OnBecameActive()
     {
         filling = true;
-        versionTxt!.Text = "v" + App.Version;
+        // A screen may do without its version or tip label (a plain cover); it still loads.
+        if (versionTxt is not null)
+        {
+            versionTxt.Text = "v" + App.Version;
+        }
         _tipTexts = new string[instructions.Count];
         for (var i = 0; i < _tipTexts.Length; i++)
         {
             _tipTexts[i] = TipPrefix + instructions[i];
         }
         insNumber = Rng.Range(0, instructions.Count - 2);
-        instructText!.Text = _tipTexts[insNumber];
+        SetTip(insNumber);
         ShowLoadingBanner();
     }
 
@@ -70,11 +74,11 @@ public sealed class Loading : Component
         bar.FillAmount += Time.FixedDeltaTime / 100f * fillSpeed;
         if (bar.FillAmount >= 0.8f)
         {
-            instructText!.Text = Tip(insNumber + 2);
+            SetTip(insNumber + 2);
         }
         else if (bar.FillAmount >= 0.5f)
         {
-            instructText!.Text = Tip(insNumber + 1);
+            SetTip(insNumber + 1);
         }
         if (bar.FillAmount >= 0.9f)
         {
@@ -82,8 +86,14 @@ public sealed class Loading : Component
         }
     }
 
-    /// <summary>Tip <paramref name="index"/> with its prefix, the index kept within the list (a short list shows its last tip).</summary>
-    private string Tip(int index) => _tipTexts[Math.Clamp(index, 0, _tipTexts.Length - 1)];
+    /// <summary>Shows tip <paramref name="index"/> with its prefix, the index kept within the list (a short list shows its last tip).</summary>
+    private void SetTip(int index)
+    {
+        if (instructText is not null && _tipTexts.Length > 0)
+        {
+            instructText.Text = _tipTexts[Math.Clamp(index, 0, _tipTexts.Length - 1)];
+        }
+    }
 
     // Ad extension point: the loading screen shows the medium-rectangle banner at the bottom left
     // while it fills and hides both banner sizes before it loads. Those calls go through the ad

@@ -22,7 +22,7 @@ public static class ConsentScene
         + "in a file on this computer. Nothing is sent over the internet.\n\n"
         + "To be on the safe side, everyone is treated as a young player, and nothing about you is ever sold.";
 
-    private static readonly Vector2 WindowSize = new(1300f, 920f);
+    private static readonly Vector2 WindowSize = new(1300f, 880f);
 
     public static void Build(SceneBuildContext ctx)
     {
@@ -36,9 +36,9 @@ public static class ConsentScene
         Panel.Dimmer(root.Transform, "Dim");
         var window = Panel.Build(root.Transform, "Window", Heading, WindowSize);
         Ui.Label(window.Transform, "Body", Body, UiStyle.BodySize - 2f, UiStyle.Text, TextAlignment.TopLeft,
-            Anchor.Top, new Vector2(0f, -150f), new Vector2(WindowSize.X - 2f * 64f, 470f));
+            Anchor.Top, new Vector2(0f, -150f), new Vector2(WindowSize.X - 2f * 64f, 440f));
 
-        var links = Ui.Box(window.Transform, "Links", Anchor.Bottom, new Vector2(0f, 190f), new Vector2(700f, 84f));
+        var links = Ui.Box(window.Transform, "Links", Anchor.Bottom, new Vector2(0f, 186f), new Vector2(700f, 84f));
         var privacy = Ui.Button(links.Transform, "PrivacyPolicy", "Privacy policy", ButtonLook.Small, Anchor.Left, Vector2.Zero, new Vector2(330f, 84f));
         privacy.OnClick.AddListener(() => consent.OpenUrl(GameLinks.PrivacyPolicy));
         var terms = Ui.Button(links.Transform, "Terms", "Terms of use", ButtonLook.Small, Anchor.Right, Vector2.Zero, new Vector2(330f, 84f));

@@ -17,6 +17,9 @@ public static class GameScenes
     /// <summary>Scene 3: the care mode.</summary>
     public const string Gameplay = "_Gameplay";
 
+    /// <summary>Registers every scene of the game, in list order, with the game's own sounds.</summary>
+    public static void Register(GameHost host) => Register(host, Art.SynthSoundCatalogue.Instance);
+
     /// <summary>Registers every scene of the game, in list order, with sounds from <paramref name="sounds"/>.</summary>
     public static void Register(GameHost host, ISoundCatalogue sounds)
     {

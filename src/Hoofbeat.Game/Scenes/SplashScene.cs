@@ -6,7 +6,8 @@ namespace Hoofbeat.Game.Scenes;
 
 /// <summary>
 /// Scene 1: the title over the soft backdrop while the loading screen fills its bar and shows
-/// tips, then the menu. A cream curtain lifts as the scene opens.
+/// tips, then the menu. The sky and the sun are the world's, seen by the scene's camera; clouds,
+/// hills and the rest are UI over it. A cream curtain lifts as the scene opens.
 /// </summary>
 public static class SplashScene
 {
@@ -14,11 +15,12 @@ public static class SplashScene
 
     public static void Build(SceneBuildContext ctx)
     {
+        SkySun.Build();
         var canvas = Ui.Canvas();
-        Backdrop.Build(canvas.Transform);
+        Backdrop.Build(canvas.Transform, skyAndSun: false);
         Title.Build(canvas.Transform, new Vector2(0f, 120f));
         Ui.Label(canvas.Transform, "Subtitle", Subtitle, UiStyle.HeadingSize, UiStyle.Rim, TextAlignment.MiddleCenter,
-            Anchor.Centre, new Vector2(0f, -20f), new Vector2(1400f, 70f));
+            Anchor.Centre, new Vector2(0f, -75f), new Vector2(1400f, 70f));
 
         LoadingScreen.Build(canvas.Transform, GameScenes.Menu, cover: false);
 

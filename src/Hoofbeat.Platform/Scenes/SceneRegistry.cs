@@ -121,6 +121,8 @@ public sealed class SceneRegistry
             operation.Progress = 1f;
             operation.IsDone = true;
         }
+        // The run log shows the scene flow (window tests and players' reports rely on it).
+        _host.Log.Line($"Scene '{description.Name}' ({index}) is running.");
         _host.OnSceneSwitched(scene);
         return true;
     }

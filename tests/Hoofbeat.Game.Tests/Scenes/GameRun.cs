@@ -12,9 +12,11 @@ public sealed class GameRun : IDisposable
     private readonly int _width;
     private readonly int _height;
     private readonly string? _version;
+    private readonly ISoundCatalogue _sounds;
 
-    public GameRun(int width = 1280, int height = 720, string? version = null, int seed = 1)
+    public GameRun(int width = 1280, int height = 720, string? version = null, int seed = 1, ISoundCatalogue? sounds = null)
     {
+        _sounds = sounds ?? new SilentSoundCatalogue();
         _width = width;
         _height = height;
         _version = version;
@@ -29,7 +31,8 @@ public sealed class GameRun : IDisposable
 
     public GameHost Host { get; private set; }
 
-    internal SilentSoundCatalogue Sounds { get; } = new();
+    /// <summary>The sounds the scenes are built with: silent, named clips unless the run was given others.</summary>
+    public ISoundCatalogue Sounds => _sounds;
 
     public string Scene => Host.ActiveScene.Name;
 
@@ -78,7 +81,7 @@ public sealed class GameRun : IDisposable
             RandomSeed = Seed,
         });
         Assert.True(host.Store.IsPersistent, host.Store.Notice);
-        GameScenes.Register(host, Sounds);
+        GameScenes.Register(host, _sounds);
         return host;
     }
 }

@@ -126,6 +126,26 @@ public sealed class LoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_plain_cover_without_tip_or_version_labels_still_loads()
+    {
+        _host = GameHost.CreateHeadless();
+        _host.Scenes.Register("Loader", _ =>
+        {
+            var canvas = Ui.Canvas();
+            var bar = Ui.Image(canvas.Transform, "Bar", Color.White, Anchor.Centre, System.Numerics.Vector2.Zero, new(400f, 40f));
+            var loading = bar.SceneObject.AddComponent<Loading>();
+            loading.loadingSlider = bar;
+            loading.SceneToLoad = "Target";
+            loading.fillSpeed = 500f;
+        });
+        _host.Scenes.Register("Target", _ => new SceneObject("Arrived"));
+        _host.Start();
+        _host.Frames(12);
+        Assert.Equal("Target", _host.ActiveScene.Name);
+        Assert.Equal(0, _host.Log.Count(LogKind.Error));
+    }
+
+    [Fact]
     public void An_unknown_target_is_reported_and_the_screen_stays_put()
     {
         var loading = Start(["a", "b", "c"], fillSpeed: 1000f);

@@ -164,6 +164,22 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_the_panel_and_keeps_what_was_set()
+    {
+        var settings = Open();
+        settings.sfxSlider!.Value = 0.3f;
+        _run.Host.Input.Key(Key.Escape);
+        _run.Host.Frame();
+        Assert.False(_run.Host.Require(Root).ActiveSelf);
+        Assert.Equal(0.3f, DB.SfxVolume);
+        // Escape with the panel closed leaves the menu alone.
+        _run.Host.Input.Key(Key.Escape);
+        _run.Host.Frame();
+        Assert.Equal(GameScenes.Menu, _run.Scene);
+        Assert.True(_run.Host.Require("Canvas/SettingsButton").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void While_the_panel_is_open_the_menu_behind_it_cannot_be_pressed()
     {
         Open();

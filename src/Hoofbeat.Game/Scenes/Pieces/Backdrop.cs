@@ -36,14 +36,20 @@ public static class Backdrop
         (-0.05f, 1300f, 300f), (0.3f, 1500f, 250f), (0.68f, 1400f, 290f), (1.02f, 1300f, 240f),
     ];
 
-    public static RectTransform Build(Transform parent)
+    /// <summary>
+    /// The backdrop under <paramref name="parent"/>. Without <paramref name="skyAndSun"/> it leaves
+    /// the sky to the world behind the UI (the splash draws its sky and sun with its camera).
+    /// </summary>
+    public static RectTransform Build(Transform parent, bool skyAndSun = true)
     {
         var root = Ui.Stretch(parent, Name);
-        var sky = Ui.Fill(root.Transform, "Sky", Color.White);
-        sky.Sprite = Sky;
-
-        Ui.Image(root.Transform, "SunGlow", SunColour.WithAlpha(0.35f), Anchor.TopRight, new Vector2(-180f, -90f), new Vector2(360f, 360f), 180f);
-        Ui.Image(root.Transform, "Sun", SunColour, Anchor.TopRight, new Vector2(-240f, -150f), new Vector2(240f, 240f), 120f);
+        if (skyAndSun)
+        {
+            var sky = Ui.Fill(root.Transform, "Sky", Color.White);
+            sky.Sprite = Sky;
+            Ui.Image(root.Transform, "SunGlow", SunColour.WithAlpha(0.35f), Anchor.TopRight, new Vector2(-180f, -90f), new Vector2(360f, 360f), 180f);
+            Ui.Image(root.Transform, "Sun", SunColour, Anchor.TopRight, new Vector2(-240f, -150f), new Vector2(240f, 240f), 120f);
+        }
 
         var clouds = Ui.Stretch(root.Transform, "Clouds");
         for (var i = 0; i < Clouds.Length; i++)

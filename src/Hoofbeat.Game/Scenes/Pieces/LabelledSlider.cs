@@ -34,6 +34,9 @@ public static class LabelledSlider
         var fillArea = Ui.Box(sliderObject.Transform, "FillArea", Anchor.Centre, Vector2.Zero,
             new Vector2(trackWidth - HandleSize, TrackHeight - 8f));
         var fill = Ui.Fill(fillArea.Transform, "Fill", UiStyle.Accent, radius: (TrackHeight - 8f) * 0.5f);
+        // The fill ends under the handle's centre and reaches back to the groove's start.
+        fill.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        fill.RectTransform.SizeDelta = new Vector2(HandleSize * 0.5f - 4f, 0f);
 
         var handleArea = Ui.Box(sliderObject.Transform, "HandleArea", Anchor.Centre, Vector2.Zero,
             new Vector2(trackWidth - HandleSize, Height));

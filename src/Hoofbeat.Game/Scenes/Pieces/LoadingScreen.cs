@@ -19,7 +19,7 @@ public static class LoadingScreen
     public const float FillSpeed = 25f;
 
     private static readonly Vector2 BarSize = new(1200f, 44f);
-    private static readonly Vector2 TipSize = new(1560f, 112f);
+    private static readonly Vector2 TipSize = new(1500f, 112f);
 
     /// <summary>
     /// Builds the screen under <paramref name="canvas"/>, aimed at <paramref name="sceneToLoad"/>.

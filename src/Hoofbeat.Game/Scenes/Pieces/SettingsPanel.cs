@@ -6,8 +6,8 @@ namespace Hoofbeat.Game.Scenes.Pieces;
 /// <summary>
 /// The settings panel as a piece any screen can carry: a dimmed full-window layer with a cream
 /// window holding the quality row (Low, Medium, High, each with its selection ring), the music and
-/// effects sliders with their percentage labels, and a Done button that closes it. It is built
-/// switched off; a screen's settings button switches it on.
+/// effects sliders with their percentage labels, and a Done button that closes it (so does Escape).
+/// It is built switched off; a screen's settings button switches it on.
 /// </summary>
 public static class SettingsPanel
 {
@@ -18,9 +18,9 @@ public static class SettingsPanel
 
     private static readonly Vector2 WindowSize = new(1240f, 860f);
     private const float RowWidth = 1040f;
-    private const float QualityButtonWidth = 300f;
-    private const float QualityButtonHeight = 110f;
     private const float QualityGap = 40f;
+    private const float QualityButtonWidth = (RowWidth - 2 * QualityGap) / 3f;
+    private const float QualityButtonHeight = 110f;
     private const float RingWidth = 10f;
 
     /// <summary>
@@ -33,6 +33,7 @@ public static class SettingsPanel
         Panel.Dimmer(root.Transform, "Dim");
         var window = Panel.Build(root.Transform, "Window", "Settings", WindowSize);
         var settings = root.SceneObject.AddComponent<Settings>();
+        root.SceneObject.AddComponent<EscapeCloses>();
 
         // Quality: caption, then three buttons, each with a ring that shows while its level is chosen.
         Ui.Label(window.Transform, "GraphicsCaption", "Graphics quality", UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleLeft,

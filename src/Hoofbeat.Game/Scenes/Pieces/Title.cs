@@ -3,20 +3,20 @@ using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes.Pieces;
 
-/// <summary>The game's name as a large title: cream letters over a brown drop shadow.</summary>
+/// <summary>The game's title: the painted logo, centred, at its own aspect.</summary>
 public static class Title
 {
     public const string Name = "Title";
-    public const float Size = 200f;
 
-    private static readonly Vector2 BoxSize = new(1400f, 260f);
+    private static readonly Vector2 BoxSize = new(1400f, 300f);
 
-    public static RectTransform Build(Transform parent, Vector2 position)
+    public static Image Build(Transform parent, Vector2 position) => Build(parent, position, Logo.Sprite);
+
+    public static Image Build(Transform parent, Vector2 position, Sprite logo)
     {
-        var root = Ui.Box(parent, Name, Anchor.Centre, position, BoxSize);
-        var shadow = Ui.FillLabel(root.Transform, "Shadow", GameInfo.Title, Size, UiStyle.Rim);
-        shadow.RectTransform.AnchoredPosition = new Vector2(8f, -10f);
-        Ui.FillLabel(root.Transform, "Text", GameInfo.Title, Size, UiStyle.Cream);
-        return root;
+        var image = Ui.Image(parent, Name, Color.White, Anchor.Centre, position, BoxSize);
+        image.Sprite = logo;
+        image.PreserveAspect = true;
+        return image;
     }
 }

@@ -16,7 +16,7 @@ public static class UiStyle
     public static readonly Color CreamDark = Color.FromHex("#EADBC0");
 
     /// <summary>Behind light text (the loading tip): the text colour, mostly opaque.</summary>
-    public static readonly Color Shade = Color.FromHex("#3A2A1A").WithAlpha(0.72f);
+    public static readonly Color Shade = Color.FromHex("#3A2A1A").WithAlpha(0.8f);
 
     /// <summary>Dims the backdrop behind a dialog.</summary>
     public static readonly Color Dim = Color.FromHex("#1E140A").WithAlpha(0.35f);

@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Hoofbeat.Window.Tests;
+
+/// <summary>The real game's first start, driven with the mouse: consent, splash, menu; the next start skips the dialog.</summary>
+public sealed class BootFlowTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    // Where "Accept and play" sits in a 1280x720 window: the dialog (880 reference pixels high) is
+    // centred in the 1080-high canvas, and the button's centre is 48 + 55 above the dialog's bottom.
+    private static readonly (int X, int Y) Accept = (Width / 2, (int)MathF.Round((540f + 440f - 103f) * Height / 1080f));
+
+    private static readonly string[] Window =
+        ["--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--no-audio"];
+
+    [WindowFact(needsInput: true)]
+    public void A_fresh_start_shows_the_dialog_and_accepting_with_the_mouse_reaches_the_menu()
+    {
+        using var first = new GameRun();
+        first.Start(Window);
+        first.WaitForLog("Scene 'Consent' (0) is running.");
+        var window = Xdotool.WaitForWindow();
+        // A moment for the dialog to be up; it stays until the player answers.
+        Thread.Sleep(500);
+        Assert.DoesNotContain("Scene 'Splash'", first.Log);
+
+        // Escape on the dialog does nothing.
+        Xdotool.Key(window, "Escape");
+        Thread.Sleep(300);
+        Assert.DoesNotContain("Scene 'Splash'", first.Log);
+        Assert.Null(first.ExitCode);
+
+        Xdotool.Click(window, Accept.X, Accept.Y);
+        first.WaitForLog("Scene 'Splash' (1) is running.");
+        first.WaitForLog("Scene 'Menu' (2) is running.", seconds: 20);
+        first.Terminate();
+        var code = first.WaitForExit();
+        Assert.True(code == 0, $"exit {code}\n{first.StandardError}\n{first.Log}");
+        Assert.DoesNotContain("error:", first.Log);
+
+        // The next start on the same data goes straight on to the splash and the menu.
+        using var second = new GameRun();
+        second.Start([.. Window, "--data-dir", first.DataDirectory]);
+        second.WaitForLog("Scene 'Menu' (2) is running.", seconds: 20);
+        second.Terminate();
+        code = second.WaitForExit();
+        Assert.True(code == 0, $"exit {code}\n{second.StandardError}\n{second.Log}");
+        var log = second.Log;
+        Assert.Contains("Scene 'Consent' (0) is running.", log);
+        Assert.Contains("Scene 'Splash' (1) is running.", log);
+        Assert.DoesNotContain("error:", log);
+    }
+}
