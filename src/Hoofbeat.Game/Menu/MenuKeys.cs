@@ -4,10 +4,11 @@ namespace Hoofbeat.Game.Menu;
 
 /// <summary>
 /// Keyboard for the menu. Esc returns one screen: of the configured screens, the last one in the
-/// list that is shown has its back button pressed (so Esc runs exactly what that button runs); a
-/// screen without a back button (the loading screen) takes Esc and does nothing. Shortcut keys press
-/// their button while it is shown and can be used, so a key never does what its hidden or locked
-/// button could not.
+/// list that was shown when the frame began has its back button pressed (so Esc runs exactly what
+/// that button runs); a screen without a back button (the loading screen, a dialog that closes
+/// itself on Esc) takes Esc and nothing else goes back. Judging by the start of the frame keeps one
+/// press to one step whichever component hears the key first. Shortcut keys press their button while
+/// it is shown and can be used, so a key never does what its hidden or locked button could not.
 /// </summary>
 public sealed class MenuKeys : Component
 {
@@ -16,6 +17,10 @@ public sealed class MenuKeys : Component
 
     /// <summary>Keys that press a button (the showroom's arrows, say).</summary>
     public List<KeyShortcut> shortcuts = new();
+
+    private int _topmost = -1;
+
+    protected override void OnStart() => _topmost = Topmost();
 
     protected override void OnUpdate()
     {
@@ -33,18 +38,29 @@ public sealed class MenuKeys : Component
         }
     }
 
-    /// <summary>Presses the back button of the topmost shown screen; false when nothing went back.</summary>
+    protected override void OnLateUpdate() => _topmost = Topmost();
+
+    /// <summary>Presses the back button of the screen that was on top; false when nothing went back.</summary>
     public bool GoBack()
+    {
+        if (_topmost < 0)
+        {
+            return false;
+        }
+        var step = backSteps[_topmost];
+        return step.Back is not null && step.Screen.ActiveInHierarchy && PressIfUsable(step.Back);
+    }
+
+    private int Topmost()
     {
         for (var i = backSteps.Count - 1; i >= 0; i--)
         {
-            var step = backSteps[i];
-            if (step.Screen.ActiveInHierarchy)
+            if (backSteps[i].Screen.ActiveInHierarchy)
             {
-                return step.Back is not null && PressIfUsable(step.Back);
+                return i;
             }
         }
-        return false;
+        return -1;
     }
 
     private static bool PressIfUsable(Button button)

@@ -200,7 +200,8 @@ public static class MenuScene
         keys.backSteps.Add(new BackStep(parts.CareLevels, parts.CareBack));
         keys.backSteps.Add(new BackStep(parts.MissionLevels, parts.MissionBack));
         keys.backSteps.Add(new BackStep(parts.Showroom, parts.ShowroomBack));
-        keys.backSteps.Add(new BackStep(parts.Settings, parts.Settings.Transform.Find("Window/Buttons/Done")!.SceneObject.GetComponent<Button>()));
+        // The settings panel closes itself on Esc.
+        keys.backSteps.Add(new BackStep(parts.Settings, null));
         keys.backSteps.Add(new BackStep(parts.LoadingScreen, null));
         keys.shortcuts.Add(new KeyShortcut(Key.Left, parts.Left));
         keys.shortcuts.Add(new KeyShortcut(Key.Right, parts.Right));
