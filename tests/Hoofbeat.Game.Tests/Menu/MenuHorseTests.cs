@@ -30,6 +30,9 @@ public sealed class MenuHorseTests
         Assert.Equal("walk", State(horse));
         Assert.Equal(MenuHorsePathWalker.WalkSpeed, horse.Speed);
         Assert.NotEqual(0, horse.randompointprevious);
+        // The walk clip keeps pace with the walking speed; the standing states play at their own.
+        Assert.Equal(horse.walkClipSpeed, horse.GetComponent<Animator>()!.Speed);
+        Assert.True(horse.walkClipSpeed > 1f);
 
         run.Host.Advance(1);
         Assert.True(Vector3Distance(start, horse.Transform.Position) > 1f);
@@ -58,6 +61,7 @@ public sealed class MenuHorseTests
         Assert.Equal("drink", State(horse));
         Assert.Equal(0f, horse.Speed);
         Assert.False(horse.HasPath);
+        Assert.Equal(1f, horse.GetComponent<Animator>()!.Speed);
         Assert.True(Vector3Distance(trough, horse.Transform.Position) < 0.01f);
     }
 
