@@ -67,12 +67,7 @@ internal static class RaceLevelTrack
         ZoneStripes(scenery, hurdleZ);
         var finish = Trigger(zones, "FinishZone", new Vector3(0f, 1.5f, length), new Vector3(8.6f, 3f, 0.6f));
 
-        var renderers = new List<MeshRenderer>();
-        scenery.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var r in renderers)
-        {
-            r.IsStatic = true;
-        }
+        Pieces.Scenery.MarkStatic(scenery.SceneObject);
         return finish;
     }
 

@@ -111,7 +111,8 @@ internal static class MenuBackdrop
         BuildTrough(world.Transform);
         BuildTrees(world.Transform);
         Scatter(world.Transform);
-        MarkStatic(world);
+        // Everything of the world stands still: the renderer merges it into a few draws and keeps its shadows.
+        Pieces.Scenery.MarkStatic(world);
         BuildCameras(parts);
         BuildWanderer(parts);
     }
@@ -277,17 +278,6 @@ internal static class MenuBackdrop
     }
 
     private static void NoShadow(SceneObject obj) => obj.GetComponent<MeshRenderer>()!.CastShadows = false;
-
-    /// <summary>Everything of the world stands still: the renderer merges it into a few draws and keeps its shadows.</summary>
-    private static void MarkStatic(SceneObject world)
-    {
-        var renderers = new List<MeshRenderer>();
-        world.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var renderer in renderers)
-        {
-            renderer.IsStatic = true;
-        }
-    }
 
     /// <summary>Small parts of a moving horse whose shadows nobody would miss.</summary>
     private static readonly string[] NoShadowParts =
