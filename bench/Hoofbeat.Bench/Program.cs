@@ -1,7 +1,7 @@
 using Hoofbeat.Bench;
 
-// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|all]
-// (renderer needs a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|menu|all]
+// (renderer and menu need a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
 var which = args.Length > 0 ? args[0] : "all";
 var ran = false;
 if (which is "frame" or "all")
@@ -35,9 +35,14 @@ if (which is "renderer" or "all")
     RendererBench.Run(Console.Out);
     ran = true;
 }
+if (which is "menu" or "all")
+{
+    MenuBench.Run(Console.Out);
+    ran = true;
+}
 if (!ran)
 {
-    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store, care, art, art-serial, renderer or all");
+    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store, care, art, art-serial, renderer, menu or all");
     return 2;
 }
 return 0;

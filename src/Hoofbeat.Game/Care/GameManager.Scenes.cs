@@ -15,6 +15,7 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         CareServices.HideBothBanners();
         Sounds.Play(Sounds.click_clip);
+        Log.Line("Care: back to the menu");
         SceneLoader.LoadInBackground(MenuSceneName);
     }
 

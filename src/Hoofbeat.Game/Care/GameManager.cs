@@ -96,6 +96,7 @@ public sealed partial class GameManager : Component
         if (ReferenceEquals(instance, this))
         {
             instance = null;
+            Log.Line("Care scene closed");
         }
     }
 

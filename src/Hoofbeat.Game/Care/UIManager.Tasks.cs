@@ -7,6 +7,8 @@ namespace Hoofbeat.Game.Care;
 public sealed partial class UIManager
 {
     /// <summary>Brushing: one stroke frame. A full bar finishes the brush; the fourth finished brush finishes the task.</summary>
+    private static readonly string[] BrushDoneLine = ["Care: brush done 0", "Care: brush done 1", "Care: brush done 2", "Care: brush done 3", "Care: brush done 4", "Care: brush done"];
+
     public void FillBar(AudioSource? source, float val, float step)
     {
         cleanBarValue += val;
@@ -18,6 +20,7 @@ public sealed partial class UIManager
         }
         Game.UnSelectBrush(0);
         turnOffUiCount += 1;
+        Log.Line(BrushDoneLine[Math.Clamp(turnOffUiCount, 0, BrushDoneLine.Length - 1)]);
         Game.confettiParticles?.SetActive(true);
         SwitchOff(source);
         PlayTask();
@@ -81,6 +84,7 @@ public sealed partial class UIManager
         DB.UnlockedLevels += 1;
         DB.LevelLocalID += 1;
         DB.LevelGlobalID += 1;
+        Log.Format("Care level won; next level position {0}", DB.LevelLocalID);
         CareServices.LevelUpEvent(DB.LevelGlobalID);
         CareServices.ShowInterWithDelay();
         winPanel?.SetActive(true);

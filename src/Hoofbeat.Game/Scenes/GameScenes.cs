@@ -27,7 +27,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(sounds);
         host.Scenes.Register(Consent, ConsentScene.Build);
         host.Scenes.Register(Splash, SplashScene.Build);
-        host.Scenes.Register(Menu, ctx => MenuScene.Build(ctx, sounds));
+        host.Scenes.Register(Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));
         host.Scenes.Register(Gameplay, ctx => Scenes.Gameplay.GameplayScene.Build(ctx, sounds));
         // Keep last: the art gallery ("--gallery") follows the game's own scenes.
         Art.GalleryScene.Register(host);

@@ -25,8 +25,11 @@ internal sealed class ParticleRenderer
         }
         var eye = camera.Transform.Position;
         _order.Clear();
-        foreach (var effect in runner.Effects)
+        // Index loops: the lists are exposed as interfaces, and foreach over one boxes its enumerator.
+        var effects = runner.Effects;
+        for (var i = 0; i < effects.Count; i++)
         {
+            var effect = effects[i];
             if (effect.IsActiveAndEnabled && effect.ParticleCount > 0)
             {
                 _order.Add((Vector3.DistanceSquared(eye, effect.Transform.Position), effect));
@@ -45,8 +48,10 @@ internal sealed class ParticleRenderer
         Rlgl.DisableBackfaceCulling();
         foreach (var (_, effect) in _order)
         {
-            foreach (var emitter in effect.Emitters)
+            var emitters = effect.Emitters;
+            for (var e = 0; e < emitters.Count; e++)
             {
+                var emitter = emitters[e];
                 var particles = emitter.Particles;
                 if (particles.Length == 0)
                 {

@@ -59,6 +59,25 @@ public abstract class Graphic : Component, IScreenPressable
 
     /// <summary>Adds this graphic's draw item with its final colour.</summary>
     internal abstract UiDrawItem BuildDrawItem(Color color, ITextMeasurer measurer);
+
+    /// <summary>The part of a draw item every element shares: what, where, at which scale and colour.</summary>
+    private protected UiDrawItem CommonDrawItem(UiDrawKind kind, Color color)
+    {
+        var rect = RectTransform;
+        var screenRect = rect.GetScreenRect();
+        return new UiDrawItem
+        {
+            Kind = kind,
+            Element = this,
+            Canvas = rect.Canvas!,
+            SortingOrder = rect.Canvas?.SortingOrder ?? 0,
+            ScreenRect = screenRect,
+            Scale = rect.ScreenScale,
+            Color = color,
+            PictureRect = screenRect,
+            VisibleRect = screenRect,
+        };
+    }
 }
 
 internal static class UiPress

@@ -107,15 +107,8 @@ public sealed class Image : Graphic, IFillAmount
                 radialSweep = 360f * f * (FillClockwise ? 1f : -1f);
                 break;
         }
-        return new UiDrawItem
+        return CommonDrawItem(UiDrawKind.Image, color) with
         {
-            Kind = UiDrawKind.Image,
-            Element = this,
-            Canvas = rect.Canvas!,
-            SortingOrder = rect.Canvas?.SortingOrder ?? 0,
-            ScreenRect = screenRect,
-            Scale = scale,
-            Color = color,
             Sprite = Sprite,
             PictureRect = picture,
             VisibleRect = visible,

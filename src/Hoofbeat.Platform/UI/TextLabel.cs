@@ -110,22 +110,10 @@ public sealed class TextLabel : Graphic
 
     internal override UiDrawItem BuildDrawItem(Color color, ITextMeasurer measurer)
     {
-        var rect = RectTransform;
-        var scale = rect.ScreenScale;
-        var screenRect = rect.GetScreenRect();
-        return new UiDrawItem
+        return CommonDrawItem(UiDrawKind.Text, color) with
         {
-            Kind = UiDrawKind.Text,
-            Element = this,
-            Canvas = rect.Canvas!,
-            SortingOrder = rect.Canvas?.SortingOrder ?? 0,
-            ScreenRect = screenRect,
-            Scale = scale,
-            Color = color,
-            PictureRect = screenRect,
-            VisibleRect = screenRect,
             Text = GetLayout(measurer),
-            FontSize = _fontSize * scale.Y,
+            FontSize = _fontSize * RectTransform.ScreenScale.Y,
         };
     }
 

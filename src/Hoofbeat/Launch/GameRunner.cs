@@ -123,7 +123,8 @@ public static class GameRunner
                 {
                     TestSceneCatalog.Crash();
                 }
-                return stop.Requested;
+                // A signal, or the game's own quit button.
+                return stop.Requested || host.QuitRequested;
             }
 
             int code;

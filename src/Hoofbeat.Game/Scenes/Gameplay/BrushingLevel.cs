@@ -31,6 +31,11 @@ internal static class BrushingLevel
         (SmallProps.BodyBrush, Icons.BodyBrush, "Body brush", 0f, new(0f, 0.7f, 0f)),
     ];
 
+    /// <summary>How a brush is held in front of the horse (degrees), and its size: large enough to see past the dust.</summary>
+    private static readonly Vector3 BrushTilt = new(0f, 90f, 35f);
+
+    private const float BrushScale = 2.2f;
+
     public static HorseAppearance Build(GameplayParts parts, ISoundCatalogue sounds)
     {
         var level = LevelPieces.Root(parts, "Brushing", Id, Objective);
@@ -42,7 +47,8 @@ internal static class BrushingLevel
         for (var i = 0; i < Brushes.Length; i++)
         {
             var (prop, _, caption, lowest, place) = Brushes[i];
-            var tool = Stable.Tool(container.Transform, prop, caption, place, new Vector3(0f, 0f, -90f), 1.4f);
+            // Long side to the camera and tipped so the grip shows: read at a glance as the icon's brush.
+            var tool = Stable.Tool(container.Transform, prop, caption, place, BrushTilt, BrushScale);
             var comb = tool.AddComponent<CombController>();
             comb.myAlphaValue = lowest;
             comb.layer = Stable.HorseMask;

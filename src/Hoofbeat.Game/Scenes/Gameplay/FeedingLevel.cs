@@ -36,7 +36,7 @@ internal static class FeedingLevel
         level.brushContainer = container.Transform;
         foreach (var (prop, _, caption, type, place) in Foods)
         {
-            var tool = Stable.Tool(container.Transform, prop, caption, place, Vector3.Zero, 1.6f);
+            var tool = Stable.Tool(container.Transform, prop, caption, place, Vector3.Zero, 2.6f);
             var food = tool.AddComponent<FeedController>();
             food.myLayer = Stable.HorseMask;
             food.feedName = type;

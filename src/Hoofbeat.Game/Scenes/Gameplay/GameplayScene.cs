@@ -8,8 +8,8 @@ namespace Hoofbeat.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Scene 3, "_Gameplay": the stable with its care cameras, the controllers, the HUD and its panels,
-/// and the eight care levels in list order (the race, play and chores levels carry their level
-/// settings; their content joins them in their own files).
+/// and the eight care levels in list order (the play and chores levels carry their level settings;
+/// their content joins them in their own files).
 /// </summary>
 public static class GameplayScene
 {
@@ -62,16 +62,17 @@ public static class GameplayScene
             Countdown = countdown,
         };
 
-        LaterLevels.JumpRace(parts);
+        RaceLevel.Build(parts, RaceLevel.JumpRace);
         parts.Horses.Add(BrushingLevel.Build(parts, sounds));
         LaterLevels.PlayTime(parts);
         parts.Horses.Add(FeedingLevel.Build(parts));
-        LaterLevels.CupRace(parts);
+        RaceLevel.Build(parts, RaceLevel.CupRace);
         parts.Horses.Add(VetLevel.Build(parts, sounds));
         parts.Horses.Add(CalmingLevel.Build(parts, sounds));
         LaterLevels.Chores(parts);
 
         BodyPartObjects(parts);
+        game.cheerGirl = RaceLevel.CheerGirl(world.Transform);
         game.confettiParticles = Effects.Confetti(world.Transform, new Vector3(0f, 2.4f, -1.2f));
         // Where the next levels' companion animal stands.
         new SceneObject("CompanionSlot", world.Transform).Transform.Position = new Vector3(-2.4f, 0f, -1.6f);

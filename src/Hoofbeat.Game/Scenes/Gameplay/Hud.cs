@@ -36,8 +36,6 @@ internal static class Hud
         Coins(t, ui);
         Objective(t, ui);
 
-        var levelLayer = Ui.Stretch(t, "Levels").Transform;
-
         // Hints for the first tap on the horse.
         var tap = Hint(t, "TapToStart", "Tap the horse to begin", Anchor.Bottom, new Vector2(0f, 120f), new Vector2(760f, 100f));
         ui._tapToStart = tap;
@@ -48,6 +46,9 @@ internal static class Hud
 
         // The race's jump hint (the race levels use it).
         ui.touchOnboarding = Hint(t, "TouchOnboarding", "Tap to jump!", Anchor.Bottom, new Vector2(0f, 220f), new Vector2(520f, 100f));
+
+        // Built after the hints so that a level's start card covers them until Start is pressed.
+        var levelLayer = Ui.Stretch(t, "Levels").Transform;
 
         var countdown = Ui.Label(t, "Countdown", "", 260f, UiStyle.Accent, TextAlignment.MiddleCenter, Anchor.Centre, new Vector2(0f, 60f), new Vector2(900f, 360f));
         countdown.Transform.LocalScale = Vector3.Zero;
@@ -112,9 +113,13 @@ internal static class Hud
             Anchor.Right, new Vector2(-26f, 0f), new Vector2(220f, 80f));
     }
 
+    // Between the condition bars (right edge ~545) and the coin box (left edge ~1420) in reference pixels.
+    private static readonly Vector2 ObjectivePlace = new(22f, -24f);
+    private static readonly Vector2 ObjectiveSize = new(820f, 150f);
+
     private static void Objective(Transform parent, UIManager ui)
     {
-        var panel = Ui.Image(parent, "Objective", UiStyle.Cream.WithAlpha(0.95f), Anchor.Top, new Vector2(-40f, -24f), new Vector2(900f, 150f), 28f);
+        var panel = Ui.Image(parent, "Objective", UiStyle.Cream.WithAlpha(0.95f), Anchor.Top, ObjectivePlace, ObjectiveSize, 28f);
         // The first child carries the objective text.
         var text = Ui.FillLabel(panel.Transform, "Text", "", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter, inset: 22f);
         text.Wrap = true;

@@ -4,19 +4,13 @@ using Hoofbeat.Platform;
 namespace Hoofbeat.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The level roots of the race, play and chores levels with their level settings, so the level
+/// The level roots of the play and chores levels with their level settings, so the level
 /// list is whole; their tracks, horses and stations are added in their own files.
 /// </summary>
 internal static class LaterLevels
 {
-    public static Level JumpRace(GameplayParts parts) => Plain(parts, "JumpRace", 1, "Race your horse to the finish! Tap Jump at every hurdle.",
-        "Jump race", "Race against another horse over the hurdles. Tap Jump when the prompt appears.");
-
     public static Level PlayTime(GameplayParts parts) => Plain(parts, "PlayTime", 3, "Play with your horse: tap the glowing spots until it dances.",
         "Play time", "Tap the glowing spots on your horse, one after another, and see what it does.");
-
-    public static Level CupRace(GameplayParts parts) => Plain(parts, "CupRace", 5, "Win the cup: jump every hurdle and reach the finish first.",
-        "Cup race", "The big race for the cup. Tap Jump at every hurdle and finish first.");
 
     public static Level Chores(GameplayParts parts) => Plain(parts, "StableChores", 8, "Do the stable chores: pump water, let the grain run and clean out the hay.",
         "Stable chores", "Pick a station: pump water into the trough, pull the chain for grain, and fork out the dirty hay.");

@@ -40,6 +40,7 @@ internal static class Stable
     public static List<SceneObject> BuildInterior(Transform world)
     {
         var stable = Sets.Stable(world);
+        Pieces.Scenery.MarkStatic(stable);
         var decoration = new List<SceneObject>();
         foreach (var name in new[] { "Bale0", "Bale1", "Bale2", "SaddleRack", "SaddleRack2", "Pitchfork", "HayPile1" })
         {

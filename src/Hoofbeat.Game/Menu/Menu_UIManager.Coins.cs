@@ -1,0 +1,82 @@
+using System.Collections;
+using System.Globalization;
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.Game.Menu;
+
+// The coin labels and the coin count by which coin changes are shown.
+public sealed partial class Menu_UIManager
+{
+    private readonly List<CoinCount> _coinCounts = new();
+
+    /// <summary>Every label of <see cref="CoinsText"/> shows the coin balance.</summary>
+    public void updateCoins()
+    {
+        var text = DB.Amount.ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < CoinsText.Count; i++)
+        {
+            CoinsText[i].Text = text;
+        }
+    }
+
+    /// <summary>UI: adds <paramref name="value"/> coins and shows the total with thousands separators.</summary>
+    public void UpdateAmount(int value)
+    {
+        DB.Amount += value;
+        amountTxt.Text = DB.Amount.ToString("n0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Routine: moves the stored coins by <paramref name="amount"/> in steps of 10 (down when
+    /// <paramref name="ifnegative"/>), one step every <see cref="moneyChangeSpeed"/> seconds and at
+    /// most one a frame, so that the label counts visibly. The number of steps is fixed at the start;
+    /// a remainder below 10 is not moved. Counts that run at once each apply their own steps.
+    /// </summary>
+    public IEnumerator ChangeMoneyOverTime(int amount, bool ifnegative)
+    {
+        var count = new CoinCount(amount / 10, ifnegative ? -10 : 10);
+        if (count.StepsLeft <= 0)
+        {
+            yield break;
+        }
+        _coinCounts.Add(count);
+        var wait = Wait.Seconds(moneyChangeSpeed);
+        while (count.StepsLeft > 0)
+        {
+            yield return wait;
+            if (count.StepsLeft <= 0)
+            {
+                break;
+            }
+            count.StepsLeft--;
+            DB.Amount += count.Step;
+            amountTxt.Text = DB.Amount.ToString(CultureInfo.InvariantCulture);
+        }
+        _coinCounts.Remove(count);
+    }
+
+    /// <summary>
+    /// A count cut short (the menu switched off or unloaded while it ran) applies its remaining steps
+    /// at once: a purchase always costs its whole price and a grant always pays in full.
+    /// </summary>
+    private void SettleCoinCounts()
+    {
+        if (_coinCounts.Count == 0)
+        {
+            return;
+        }
+        foreach (var count in _coinCounts)
+        {
+            DB.Amount += count.StepsLeft * count.Step;
+            count.StepsLeft = 0;
+        }
+        _coinCounts.Clear();
+        amountTxt.Text = DB.Amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private sealed class CoinCount(int steps, int step)
+    {
+        public int StepsLeft = steps;
+        public readonly int Step = step;
+    }
+}
