@@ -7,7 +7,8 @@ namespace Hoofbeat.Platform.Raylib;
 
 /// <summary>
 /// Draws the 3D scene of a host with its main camera: sky, sun shadow map, opaque meshes (copies
-/// of one mesh and material drawn instanced), then see-through ones back to front.
+/// of one mesh and material drawn instanced), then see-through ones back to front, then sprites
+/// (<see cref="SpritePass"/>) and particles.
 /// Engine meshes wind their front faces clockwise as seen from the front (normals from
 /// <see cref="MeshData.RecalculateNormals"/> point out of them); the Z mirror of the view turns
 /// that into OpenGL's back faces, so the 3D pass culls OpenGL's front faces instead.
@@ -28,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap _shadow = new();
     private readonly StaticBatcher _batcher = new();
     private readonly ParticleRenderer _particles = new();
+    private readonly SpritePass _sprites;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _singles = new();
     private readonly List<DrawItem> _transparent = new();
@@ -64,6 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         _depth = new ShaderProgram("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _sprites = new SpritePass();
         _litMaterial = Rl.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
         _litInstancedMaterial = Rl.LoadMaterialDefault();
@@ -297,6 +300,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque();
         DrawSky(camera, lighting, sunDirection, width, height);
         DrawTransparent();
+        if (registry is not null)
+        {
+            _sprites.Draw(registry, camera, host.Clock.UnscaledTime, Textures, _frameForTextures);
+        }
         _particles.Draw(host, camera, Textures, _frameForTextures);
 
         Rlgl.SetCullFace(CullBack);
@@ -658,6 +665,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Dispose();
         _depth.Dispose();
         _sky.Dispose();
+        _sprites.Dispose();
         NativeMemory.Free(_instances);
         _instances = null;
     }

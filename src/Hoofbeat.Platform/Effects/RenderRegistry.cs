@@ -1,7 +1,7 @@
 namespace Hoofbeat.Platform;
 
 /// <summary>
-/// What a backend draws: the mesh renderers and particle effects that are on, and the scene's
+/// What a backend draws: the mesh renderers and sprite renderers that are on, and the scene's
 /// lighting. Components join and leave as they come on and go off, so a renderer walks a short
 /// list each frame instead of searching every component.
 /// </summary>
@@ -9,9 +9,13 @@ public sealed class RenderRegistry : EngineSystem
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<SceneLighting> _lighting = new();
+    private readonly List<SpriteRenderer> _sprites = new();
 
     /// <summary>Mesh renderers that are on, in the order they came on.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>Sprite renderers that are on, in the order they came on.</summary>
+    public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
 
     /// <summary>The lighting of the scene: the first <see cref="SceneLighting"/> that is on, or null for the defaults.</summary>
     public SceneLighting? Lighting => _lighting.Count > 0 ? _lighting[0] : null;
@@ -19,6 +23,10 @@ public sealed class RenderRegistry : EngineSystem
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(SpriteRenderer sprite) => _sprites.Add(sprite);
+
+    internal void Remove(SpriteRenderer sprite) => _sprites.Remove(sprite);
 
     internal void Add(SceneLighting lighting) => _lighting.Add(lighting);
 

@@ -50,6 +50,10 @@ public sealed class SpriteRenderer : Component
     /// <summary>Width and height in world units before the object's scale (zero without a sprite).</summary>
     public Vector2 WorldSize => Sprite is null ? Vector2.Zero : Sprite.TextureRect.Size / _pixelsPerUnit;
 
+    protected internal override void OnBecameActive() => Host.GetSystem<RenderRegistry>()?.Add(this);
+
+    protected internal override void OnBecameInactive() => Host.GetSystem<RenderRegistry>()?.Remove(this);
+
     /// <summary>The material as this renderer's own copy (made on the first call), so edits change no other renderer.</summary>
     public Material? GetOwnMaterial()
     {

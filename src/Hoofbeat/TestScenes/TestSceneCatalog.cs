@@ -15,6 +15,7 @@ public static class TestSceneCatalog
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(RendererTestScene.Name, RendererTestScene.Build);
+        host.Scenes.Register(SpriteTestScene.Name, SpriteTestScene.Build);
         host.Scenes.Register(BudgetScene.Name, BudgetScene.Build);
         host.Scenes.Register(BudgetScene.StaticName, BudgetScene.BuildStatic);
     }

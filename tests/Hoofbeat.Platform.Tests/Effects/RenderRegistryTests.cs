@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Hoofbeat.Platform.Tests.Effects;
 
-/// <summary>What the window draws: renderers and lighting that are on, and the stored quality level.</summary>
+/// <summary>What the window draws: mesh and sprite renderers and lighting that are on, and the stored quality level.</summary>
 public sealed class RenderRegistryTests
 {
     private static MeshData Triangle() => new("triangle", [Vector3.Zero, Vector3.UnitY, Vector3.UnitX], [0, 1, 2]);
@@ -31,6 +31,35 @@ public sealed class RenderRegistryTests
         Assert.Equal([a, b], registry.Renderers);
         SceneObject.Destroy(a.SceneObject);
         Assert.Equal([b], registry.Renderers);
+    }
+
+    [Fact]
+    public void SpritesJoinWhenOnAndLeaveWhenSwitchedOffDisabledDestroyedOrUnloaded()
+    {
+        SpriteRenderer a = null!, b = null!;
+        using var host = TestHost.Create(
+            ("Sprites", _ =>
+            {
+                a = new SceneObject("A").AddComponent<SpriteRenderer>();
+                b = new SceneObject("B").AddComponent<SpriteRenderer>();
+            }),
+            ("Empty", _ => { }));
+        host.Start();
+        var registry = host.RequireSystem<RenderRegistry>();
+        Assert.Equal([a, b], registry.Sprites);
+
+        a.SceneObject.SetActive(false);
+        b.Enabled = false;
+        Assert.Empty(registry.Sprites);
+        a.SceneObject.SetActive(true);
+        b.Enabled = true;
+        Assert.Equal([a, b], registry.Sprites);
+        SceneObject.Destroy(a.SceneObject);
+        Assert.Equal([b], registry.Sprites);
+
+        host.LoadScene("Empty");
+        host.Frame();
+        Assert.Empty(registry.Sprites);
     }
 
     [Fact]
