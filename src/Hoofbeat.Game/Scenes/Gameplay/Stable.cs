@@ -64,12 +64,12 @@ internal static class Stable
         return camera;
     }
 
-    /// <summary>A virtual camera at <paramref name="spec"/>'s place; switched off unless <paramref name="active"/>.</summary>
-    public static SceneObject VirtualCamera(Transform parent, (string Name, Vector3 Position, Vector3 Target) spec, bool active = false, int priority = Platform.VirtualCamera.DefaultPriority)
+    /// <summary>A virtual camera at <paramref name="place"/>'s place; switched off unless <paramref name="active"/>.</summary>
+    public static SceneObject VirtualCamera(Transform parent, (string Name, Vector3 Position, Vector3 Target) place, bool active = false, int priority = Platform.VirtualCamera.DefaultPriority)
     {
-        var obj = new SceneObject(spec.Name, parent);
-        obj.Transform.Position = spec.Position;
-        obj.Transform.LookAt(spec.Target);
+        var obj = new SceneObject(place.Name, parent);
+        obj.Transform.Position = place.Position;
+        obj.Transform.LookAt(place.Target);
         var rig = obj.AddComponent<Platform.VirtualCamera>();
         rig.Priority = priority;
         rig.FieldOfView = 50f;
