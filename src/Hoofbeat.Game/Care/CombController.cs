@@ -6,6 +6,7 @@ namespace Hoofbeat.Game.Care;
 /// <summary>A brush: follows the finger; each moved frame on the horse fills the cleaning bar and fades the dirt.</summary>
 public sealed class CombController : Component
 {
+    private UiPressGate _pressGate;
     public const float StrokeFill = 0.0075f;
     public const float StrokeClean = 0.0015f;
 
@@ -26,7 +27,7 @@ public sealed class CombController : Component
 
     protected override void OnUpdate()
     {
-        if (GameInput.PointerHeld)
+        if (_pressGate.HeldOffUi())
         {
             HandleInput();
             if (ToolPointer.Moved(ref lastMousePosition))

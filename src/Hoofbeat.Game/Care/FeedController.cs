@@ -6,6 +6,7 @@ namespace Hoofbeat.Game.Care;
 /// <summary>A food: follows the finger; once it has touched the horse's "Head", letting go feeds the horse.</summary>
 public sealed class FeedController : Component
 {
+    private UiPressGate _pressGate;
     /// <summary>A food's own type (a numbering of its own; the HUD's food item ids differ).</summary>
     public enum MyFeedType
     {
@@ -37,7 +38,7 @@ public sealed class FeedController : Component
 
     protected override void OnUpdate()
     {
-        if (GameInput.PointerHeld)
+        if (_pressGate.HeldOffUi())
         {
             HandleInput();
             if (ToolPointer.Moved(ref lastMousePosition) && ToolPointer.HitsHorse(myLayer, out var hit) && hit.Name == HeadCollider)

@@ -6,6 +6,7 @@ namespace Hoofbeat.Game.Care;
 /// <summary>The confidence glove: stroked over the horse it fills the confidence bar; it works whenever it is shown.</summary>
 public sealed class HConfidenceController : Component
 {
+    private UiPressGate _pressGate;
     public Vector3 lastMousePosition;
     public ParticleEffect? glittersParticles;
     /// <summary>Set after a moved frame missed the horse; the next hit starts sparkles and sound.</summary>
@@ -21,7 +22,7 @@ public sealed class HConfidenceController : Component
 
     protected override void OnUpdate()
     {
-        if (GameInput.PointerHeld)
+        if (_pressGate.HeldOffUi())
         {
             UIManager.instance!.swipeSprite?.SetActive(false);
             HandleInput();

@@ -6,6 +6,7 @@ namespace Hoofbeat.Game.Care;
 /// <summary>A medical tool: follows the finger and fills the treatment bar on the horse; the injection on every held frame.</summary>
 public sealed class MedKitController : Component
 {
+    private UiPressGate _pressGate;
     /// <summary>True from the first activation until the first release; while false the tool leaves its sound alone.</summary>
     public bool isSource;
     public Vector3 lastMousePosition;
@@ -22,7 +23,7 @@ public sealed class MedKitController : Component
 
     protected override void OnUpdate()
     {
-        if (GameInput.PointerHeld)
+        if (_pressGate.HeldOffUi())
         {
             HandleInput();
             var moved = ToolPointer.Moved(ref lastMousePosition);

@@ -37,7 +37,7 @@ internal static class LevelPieces
     public static Transform HudRoot(GameplayParts parts, Level level, string title, string howTo)
     {
         var root = Ui.Stretch(parts.LevelHudLayer, "Level" + parts.Game.levelsUi.Count + "Ui");
-        var bar = Ui.Box(root.Transform, "TaskBars", Anchor.TopRight, new Vector2(-24f, -140f), new Vector2(520f, 120f));
+        var bar = Ui.Box(root.Transform, "TaskBars", Anchor.TopRight, new Vector2(-24f, -196f), new Vector2(520f, 120f));
         level.myBar = bar.SceneObject;
         bar.SceneObject.SetActive(false);
 
