@@ -2,47 +2,33 @@ using Hoofbeat.Bench;
 
 // dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|menu|all]
 // (renderer and menu need a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
+// "all" runs every bench but the art ones: art is made once per process, so only a run's first
+// measurement of it is real.
+var benches = new (string Name, bool InAll, Action<TextWriter> Run)[]
+{
+    ("frame", true, output => FrameLoopBench.Run(output)),
+    ("systems", true, output => SystemsBench.Run(output)),
+    ("store", true, StoreBench.Run),
+    ("care", true, CareBench.Run),
+    ("art", false, output => ArtBench.Run(output, parallel: true)),
+    ("art-serial", false, output => ArtBench.Run(output, parallel: false)),
+    ("renderer", true, RendererBench.Run),
+    ("menu", true, MenuBench.Run),
+};
+
 var which = args.Length > 0 ? args[0] : "all";
 var ran = false;
-if (which is "frame" or "all")
+foreach (var (name, inAll, run) in benches)
 {
-    FrameLoopBench.Run(Console.Out);
-    ran = true;
-}
-if (which is "systems" or "all")
-{
-    SystemsBench.Run(Console.Out);
-    ran = true;
-}
-if (which is "store" or "all")
-{
-    StoreBench.Run(Console.Out);
-    ran = true;
-}
-if (which is "care" or "all")
-{
-    CareBench.Run(Console.Out);
-    ran = true;
-}
-if (which is "art" or "art-serial")
-{
-    // Art is made once per process, so only the first measurement of a run is real.
-    ArtBench.Run(Console.Out, parallel: which == "art");
-    ran = true;
-}
-if (which is "renderer" or "all")
-{
-    RendererBench.Run(Console.Out);
-    ran = true;
-}
-if (which is "menu" or "all")
-{
-    MenuBench.Run(Console.Out);
-    ran = true;
+    if (which == name || (which == "all" && inAll))
+    {
+        run(Console.Out);
+        ran = true;
+    }
 }
 if (!ran)
 {
-    Console.Error.WriteLine($"unknown bench '{which}'; choose frame, systems, store, care, art, art-serial, renderer, menu or all");
+    Console.Error.WriteLine($"unknown bench '{which}'; choose {string.Join(", ", benches.Select(b => b.Name))} or all");
     return 2;
 }
 return 0;
