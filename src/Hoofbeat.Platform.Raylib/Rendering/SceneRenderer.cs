@@ -200,7 +200,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var material = materials[m];
                 var transparent = material.RenderMode == RenderMode.Transparent;
                 anyOpaque |= !transparent;
-                if (visible)
+                // A see-through layer faded to nothing (a clean horse's dirt) would cost a draw for no pixel.
+                if (visible && !(transparent && material.Color.A <= 0f))
                 {
                     var item = DrawItem.Create(gpu, material, world, distance, r.ReceiveShadows);
                     (transparent ? _transparent : _opaque).Add(item);

@@ -127,6 +127,25 @@ public sealed class HorseAppearance : Component
 
     public SceneObject? Find(string part) => _parts.TryGetValue(part, out var obj) ? obj : null;
 
+    /// <summary>Small parts of a moving horse whose shadows nobody would miss.</summary>
+    private static readonly string[] SmallParts =
+    {
+        "EarLMesh", "EarRMesh", "Forelock", "JawMesh", "TailMesh2", "TailMesh3",
+        "LegFL_HoofMesh", "LegFR_HoofMesh", "LegHL_HoofMesh", "LegHR_HoofMesh",
+    };
+
+    /// <summary>Keeps the horse's shadow pass to its main parts (each caster costs a draw every frame).</summary>
+    public void DropSmallShadows()
+    {
+        foreach (var part in SmallParts)
+        {
+            if (Find(part)?.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.CastShadows = false;
+            }
+        }
+    }
+
     /// <summary>The highlight object of a treated body part: Highlight_Neck, _Back, _Flank, _Legs, _Head.</summary>
     public void ShowHighlight(string highlight, bool visible) =>
         (Find(highlight) ?? throw new KeyNotFoundException($"The horse has no highlight '{highlight}'.")).SetActive(visible);

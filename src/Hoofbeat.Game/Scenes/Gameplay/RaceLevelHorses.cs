@@ -47,7 +47,7 @@ internal static class RaceLevelHorses
     {
         var root = new SceneObject(name, level) { Tag = tag };
         root.Transform.LocalPosition = start;
-        HorseFactory.Build(root, coat, new HorseOptions { Setup = setup });
+        HorseFactory.Build(root, coat, new HorseOptions { Setup = setup }).DropSmallShadows();
         var volumes = new List<Collider>();
         root.GetComponentsInChildren(volumes, includeInactive: true);
         foreach (var volume in volumes)

@@ -88,6 +88,7 @@ internal static class Stable
         root.Transform.LocalRotation = Rotation.Euler(0f, HorseYaw, 0f);
         // Dressed in the coat chosen in the showroom.
         var look = HorseFactory.Build(root, DB.currentPlayer, new HorseOptions { Dirt = dirt, Setup = AnimatorSetups.FreeHorse });
+        look.DropSmallShadows();
         var volumes = new List<Collider>();
         root.GetComponentsInChildren(volumes, includeInactive: true);
         foreach (var volume in volumes)

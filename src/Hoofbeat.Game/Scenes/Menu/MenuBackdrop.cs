@@ -279,25 +279,6 @@ internal static class MenuBackdrop
 
     private static void NoShadow(SceneObject obj) => obj.GetComponent<MeshRenderer>()!.CastShadows = false;
 
-    /// <summary>Small parts of a moving horse whose shadows nobody would miss.</summary>
-    private static readonly string[] NoShadowParts =
-    {
-        "EarLMesh", "EarRMesh", "Forelock", "JawMesh", "TailMesh2", "TailMesh3",
-        "LegFL_HoofMesh", "LegFR_HoofMesh", "LegHL_HoofMesh", "LegHR_HoofMesh",
-    };
-
-    /// <summary>Keeps the moving horse's shadow pass to its main parts.</summary>
-    public static void FewerShadows(HorseAppearance look)
-    {
-        foreach (var part in NoShadowParts)
-        {
-            if (look.Find(part)?.GetComponent<MeshRenderer>() is { } renderer)
-            {
-                renderer.CastShadows = false;
-            }
-        }
-    }
-
     /// <summary>
     /// The menu's horses are always clean: their coat parts keep only the coat material, so each
     /// part is drawn once instead of once more for an invisible dirt layer.
@@ -363,7 +344,7 @@ internal static class MenuBackdrop
         horse.Transform.Position = DrinkingSpot;
         var look = HorseFactory.Build(horse, HorseCoats.Grey, new HorseOptions { Setup = AnimatorSetups.MenuHorse });
         WithoutDirt(look);
-        FewerShadows(look);
+        look.DropSmallShadows();
         var walker = horse.AddComponent<MenuHorsePathWalker>();
         walker.drink = AnimatorSetups.MenuDrink;
         walker.idle = AnimatorSetups.MenuIdle;
