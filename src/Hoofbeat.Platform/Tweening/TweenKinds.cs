@@ -8,26 +8,37 @@ public interface IFillAmount
     float FillAmount { get; set; }
 }
 
-internal sealed class MoveTween(Transform target, Vector3 to, float duration) : Tween(duration)
+/// <summary>Which vector of a transform a tween drives.</summary>
+internal enum TransformChannel
 {
-    private Vector3 _from;
-
-    internal override object Target => target;
-
-    private protected override void Begin() => _from = target.Position;
-
-    private protected override void Apply(float k) => target.Position = _from + (to - _from) * k;
+    Position,
+    LocalPosition,
+    LocalScale,
 }
 
-internal sealed class LocalMoveTween(Transform target, Vector3 to, float duration) : Tween(duration)
+internal sealed class TransformTween(Transform target, TransformChannel channel, Vector3 to, float duration) : Tween(duration)
 {
     private Vector3 _from;
 
     internal override object Target => target;
 
-    private protected override void Begin() => _from = target.LocalPosition;
+    private protected override void Begin() => _from = channel switch
+    {
+        TransformChannel.Position => target.Position,
+        TransformChannel.LocalPosition => target.LocalPosition,
+        _ => target.LocalScale,
+    };
 
-    private protected override void Apply(float k) => target.LocalPosition = _from + (to - _from) * k;
+    private protected override void Apply(float k)
+    {
+        var value = _from + (to - _from) * k;
+        switch (channel)
+        {
+            case TransformChannel.Position: target.Position = value; break;
+            case TransformChannel.LocalPosition: target.LocalPosition = value; break;
+            default: target.LocalScale = value; break;
+        }
+    }
 }
 
 /// <summary>Moves only the world height; x and z stay free for other code.</summary>
@@ -44,17 +55,6 @@ internal sealed class MoveYTween(Transform target, float to, float duration) : T
         var p = target.Position;
         target.Position = new Vector3(p.X, _from + (to - _from) * k, p.Z);
     }
-}
-
-internal sealed class ScaleTween(Transform target, Vector3 to, float duration) : Tween(duration)
-{
-    private Vector3 _from;
-
-    internal override object Target => target;
-
-    private protected override void Begin() => _from = target.LocalScale;
-
-    private protected override void Apply(float k) => target.LocalScale = _from + (to - _from) * k;
 }
 
 internal sealed class FillTween(IFillAmount target, float to, float duration) : Tween(duration)

@@ -63,14 +63,14 @@ public static class Tweens
     private static TweenRunner Runner => GameHost.RequireCurrent().RequireSystem<TweenRunner>();
 
     /// <summary>Moves to a world position.</summary>
-    public static Tween Move(Transform target, Vector3 to, float duration) => Runner.Add(new MoveTween(target, to, duration));
+    public static Tween Move(Transform target, Vector3 to, float duration) => Runner.Add(new TransformTween(target, TransformChannel.Position, to, duration));
 
-    public static Tween MoveLocal(Transform target, Vector3 to, float duration) => Runner.Add(new LocalMoveTween(target, to, duration));
+    public static Tween MoveLocal(Transform target, Vector3 to, float duration) => Runner.Add(new TransformTween(target, TransformChannel.LocalPosition, to, duration));
 
     /// <summary>Moves only the world height.</summary>
     public static Tween MoveY(Transform target, float to, float duration) => Runner.Add(new MoveYTween(target, to, duration));
 
-    public static Tween Scale(Transform target, Vector3 to, float duration) => Runner.Add(new ScaleTween(target, to, duration));
+    public static Tween Scale(Transform target, Vector3 to, float duration) => Runner.Add(new TransformTween(target, TransformChannel.LocalScale, to, duration));
 
     public static Tween Scale(Transform target, float to, float duration) => Scale(target, new Vector3(to), duration);
 
