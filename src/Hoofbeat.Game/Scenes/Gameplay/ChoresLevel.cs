@@ -20,14 +20,14 @@ internal static class ChoresLevel
     public const int OverviewPriority = 20;
     public const int StationPriority = 15;
 
-    public static readonly Vector3 PumpPlace = new(-3.3f, 0f, -0.9f);
-    public static readonly Vector3 HopperPlace = new(3.1f, 0f, -0.7f);
+    public static readonly Vector3 PumpPlace = new(-3.0f, 0f, -0.9f);
+    public static readonly Vector3 HopperPlace = new(2.85f, 0f, -0.7f);
     public static readonly Vector3 StallPlace = new(0f, 0f, 2.85f);
 
     // Cameras: (name, position, look-at point).
-    public static readonly (string Name, Vector3 Position, Vector3 Target) Overview = ("ChoresOverview", new(0f, 2.7f, -6.4f), new(0f, 1.0f, 0.6f));
-    public static readonly (string Name, Vector3 Position, Vector3 Target) WaterCam = ("WaterPullCam", new(-2.55f, 1.95f, -3.6f), new(-2.55f, 0.75f, -0.9f));
-    public static readonly (string Name, Vector3 Position, Vector3 Target) GrainCam = ("ExtractWheatCam", new(3.3f, 2.45f, -3.7f), new(3.3f, 1.1f, -0.7f));
+    public static readonly (string Name, Vector3 Position, Vector3 Target) Overview = ("ChoresOverview", new(0f, 3.0f, -6.6f), new(0f, 0.35f, 0.6f));
+    public static readonly (string Name, Vector3 Position, Vector3 Target) WaterCam = ("WaterPullCam", new(-2.3f, 2.2f, -3.7f), new(-2.3f, 0.55f, -0.9f));
+    public static readonly (string Name, Vector3 Position, Vector3 Target) GrainCam = ("ExtractWheatCam", new(3.05f, 2.5f, -3.9f), new(3.05f, 0.9f, -0.7f));
     public static readonly (string Name, Vector3 Position, Vector3 Target) HayCam = ("CleanHayCam", new(0f, 2.9f, -0.55f), new(0f, 0.1f, 2.6f));
 
     /// <summary>The dirty hay sinks this far; the clean hay rises to the floor and counts as spread just under it.</summary>

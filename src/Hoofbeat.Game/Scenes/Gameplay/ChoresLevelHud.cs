@@ -18,10 +18,10 @@ internal sealed record ChoresHudParts(SceneObject Root, ChoresBoard Board, Image
 /// </summary>
 internal static class ChoresLevelHud
 {
-    private static readonly Vector2 BoardSize = new(1260f, 360f);
-    private static readonly Vector2 ButtonSize = new(370f, 200f);
-    private const float ButtonGap = 30f;
-    private const float ButtonsBottom = 34f;
+    private static readonly Vector2 BoardSize = new(1230f, 262f);
+    private static readonly Vector2 ButtonSize = new(370f, 172f);
+    private const float ButtonGap = 24f;
+    private const float ButtonsBottom = 66f;
 
     private static readonly (string Name, string Icon, string Caption, string Line, string Bar, string HowTo, Color Colour)[] Stations =
     [
@@ -47,10 +47,8 @@ internal static class ChoresLevelHud
         var boardBox = Ui.Box(root.Transform, "Board", Anchor.Bottom, new Vector2(0f, 20f), BoardSize);
         var panel = Ui.Image(boardBox.Transform, "Panel", UiStyle.Cream.WithAlpha(0.96f), Anchor.Centre, Vector2.Zero, BoardSize, 30f, pivot: Anchor.Bottom);
         panel.RectTransform.Place(Anchor.Bottom, Anchor.Bottom, Vector2.Zero, BoardSize);
-        Ui.Label(panel.Transform, "Title", "Stable chores", UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleLeft,
-            Anchor.TopLeft, new Vector2(40f, -16f), new Vector2(480f, 80f));
-        Ui.Label(panel.Transform, "Objective", "Do all three chores. Tap a station to start.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleRight,
-            Anchor.TopRight, new Vector2(-40f, -16f), new Vector2(700f, 80f));
+        Ui.Label(panel.Transform, "Objective", "Stable chores: do all three. Tap a station to go there.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
+            Anchor.Bottom, new Vector2(0f, 10f), new Vector2(1100f, 50f));
         var animator = panel.SceneObject.AddComponent<Animator>();
         animator.Controller = AnimatorSetups.ChoresPanel;
 
@@ -67,13 +65,14 @@ internal static class ChoresLevelHud
         {
             var x = left + i * (ButtonSize.X + ButtonGap);
             (board.buttons[i], board.buttonBars[i], board.doneMarks[i]) = StationButton(panel.Transform, i, x, enter[i]);
-            // Where the hint hand points: the top of the button, on the unmoving board.
-            spots[i] = Ui.Box(boardBox.Transform, "Spot" + i, Anchor.Bottom, new Vector2(x, ButtonsBottom + ButtonSize.Y - 20f), new Vector2(10f, 10f)).Transform;
+            // Where the hint hand points: the top edge of the button, on the unmoving board.
+            spots[i] = Ui.Box(boardBox.Transform, "Spot" + i, Anchor.Bottom, new Vector2(x + 60f, ButtonsBottom + ButtonSize.Y - 16f), new Vector2(10f, 10f)).Transform;
         }
         board.panel = panel.Transform;
 
-        var pointer = Ui.Box(boardBox.Transform, "HintPointer", Anchor.Bottom, new Vector2(left, ButtonsBottom + ButtonSize.Y - 20f), new Vector2(10f, 10f));
-        var hand = Ui.Image(pointer.Transform, "Hand", Color.White, Anchor.Centre, new Vector2(60f, 70f), new Vector2(130f, 130f));
+        var pointer = Ui.Box(boardBox.Transform, "HintPointer", Anchor.Bottom, new Vector2(left + 60f, ButtonsBottom + ButtonSize.Y - 16f), new Vector2(10f, 10f));
+        // The hand stands above its spot, the fingertip on it.
+        var hand = Ui.Image(pointer.Transform, "Hand", Color.White, Anchor.Centre, new Vector2(0f, 62f), new Vector2(130f, 130f));
         hand.Sprite = ChoreIcons.Sprite(ChoreIcons.Pointer);
         hand.PreserveAspect = true;
         board.pointer = pointer.Transform.GetChild(0);
@@ -93,15 +92,15 @@ internal static class ChoresLevelHud
         var rim = Ui.Image(panel, name + "Station", UiStyle.Rim, Anchor.Bottom, new Vector2(x, ButtonsBottom), ButtonSize, 28f, catchesTaps: true);
         var face = Ui.Fill(rim.Transform, "Face", Color.White, UiStyle.RimWidth, 22f, catchesTaps: true);
         Ui.Image(rim.Transform, "Tint", colour.WithAlpha(0.18f), Anchor.Centre, Vector2.Zero, ButtonSize - new Vector2(2f * UiStyle.RimWidth), 22f);
-        var picture = Ui.Image(rim.Transform, "Icon", Color.White, Anchor.Left, new Vector2(22f, 14f), new Vector2(120f, 120f));
+        var picture = Ui.Image(rim.Transform, "Icon", Color.White, Anchor.Left, new Vector2(20f, 12f), new Vector2(108f, 108f));
         picture.Sprite = ChoreIcons.Sprite(icon);
         picture.PreserveAspect = true;
         Ui.Label(rim.Transform, "Caption", caption, UiStyle.HeadingSize - 4f, UiStyle.Text, TextAlignment.MiddleLeft,
-            Anchor.TopLeft, new Vector2(160f, -22f), new Vector2(200f, 60f));
+            Anchor.TopLeft, new Vector2(146f, -14f), new Vector2(210f, 56f));
         var sub = Ui.Label(rim.Transform, "Line", line, UiStyle.SmallSize, UiStyle.Text, TextAlignment.TopLeft,
-            Anchor.TopLeft, new Vector2(160f, -84f), new Vector2(196f, 70f));
+            Anchor.TopLeft, new Vector2(146f, -70f), new Vector2(210f, 60f));
         sub.Wrap = true;
-        var fill = Bar(rim.Transform, "Progress", colour, new Vector2(ButtonSize.X - 48f, 22f), Anchor.Bottom, new Vector2(0f, 18f));
+        var fill = Bar(rim.Transform, "Progress", colour, new Vector2(ButtonSize.X - 48f, 20f), Anchor.Bottom, new Vector2(0f, 14f));
         var mark = Ui.Image(rim.Transform, "Done", UiStyle.Success, Anchor.TopRight, new Vector2(18f, 18f), new Vector2(76f, 76f), 38f);
         Ui.FillLabel(mark.Transform, "Text", "OK", UiStyle.SmallSize, Color.White);
         mark.SceneObject.SetActive(false);
