@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -30,6 +31,22 @@ public sealed class ChoresBoard : Component
     public Transform? panel;
     public Transform? pointer;
 
+    /// <summary>How far (reference pixels) and how often (per second) the pointer nods at its spot.</summary>
+    public float nodHeight = 10f;
+    public float nodRate = 1.6f;
+
+    private RectTransform? _pointerRect;
+    private Vector2 _pointerRest;
+
+    protected override void OnStart()
+    {
+        _pointerRect = pointer?.SceneObject.GetComponent<RectTransform>();
+        if (_pointerRect is not null)
+        {
+            _pointerRest = _pointerRect.AnchoredPosition;
+        }
+    }
+
     protected override void OnLateUpdate()
     {
         for (var i = 0; i < stationHuds.Length; i++)
@@ -43,6 +60,11 @@ public sealed class ChoresBoard : Component
         if (panel is not null && pointer is not null)
         {
             pointer.LocalScale = panel.LocalScale;
+            if (_pointerRect is not null)
+            {
+                var nod = MathF.Abs(MathF.Sin(Time.TimeSinceStart * nodRate * MathF.PI));
+                _pointerRect.AnchoredPosition = _pointerRest + new Vector2(0f, nodHeight * nod);
+            }
         }
     }
 

@@ -27,8 +27,8 @@ internal static class ChoresLevel
     // Cameras: (name, position, look-at point).
     public static readonly (string Name, Vector3 Position, Vector3 Target) Overview = ("ChoresOverview", new(0f, 3.0f, -6.6f), new(0f, 0.35f, 0.6f));
     public static readonly (string Name, Vector3 Position, Vector3 Target) WaterCam = ("WaterPullCam", new(-2.3f, 2.2f, -3.7f), new(-2.3f, 0.55f, -0.9f));
-    public static readonly (string Name, Vector3 Position, Vector3 Target) GrainCam = ("ExtractWheatCam", new(3.05f, 2.5f, -3.9f), new(3.05f, 0.9f, -0.7f));
-    public static readonly (string Name, Vector3 Position, Vector3 Target) HayCam = ("CleanHayCam", new(0f, 2.9f, -0.55f), new(0f, 0.1f, 2.6f));
+    public static readonly (string Name, Vector3 Position, Vector3 Target) GrainCam = ("ExtractWheatCam", new(3.15f, 3.05f, -3.7f), new(3.1f, 0.95f, -0.7f));
+    public static readonly (string Name, Vector3 Position, Vector3 Target) HayCam = ("CleanHayCam", new(0.3f, 3.3f, -1.5f), new(0.3f, 0.1f, 2.4f));
 
     /// <summary>The dirty hay sinks this far; the clean hay rises to the floor and counts as spread just under it.</summary>
     public const float DirtyHaySunk = -0.3f;
