@@ -91,7 +91,7 @@ public sealed class CameraManager : Component
         }
         isGrain = false;
         EnterStation(extractWheatCam);
-        ChoreTasks.Current?.EnableWheatTask();
+        TaskManager.instance!.EnableWheatTask();
     }
 
     public void EnableWaterCamera()
@@ -102,7 +102,7 @@ public sealed class CameraManager : Component
         }
         isPump = false;
         EnterStation(waterPullCam);
-        ChoreTasks.Current?.EnableWaterTask();
+        TaskManager.instance!.EnableWaterTask();
     }
 
     public void EnableHayCamera()
@@ -113,7 +113,7 @@ public sealed class CameraManager : Component
         }
         isHay = false;
         EnterStation(cleanHayCam);
-        ChoreTasks.Current?.EnableCleanHayTask();
+        TaskManager.instance!.EnableCleanHayTask();
     }
 
     private void EnterStation(SceneObject? stationCamera)

@@ -69,7 +69,7 @@ public static class GameplayScene
         RaceLevel.Build(parts, RaceLevel.CupRace);
         parts.Horses.Add(VetLevel.Build(parts, sounds));
         parts.Horses.Add(CalmingLevel.Build(parts, sounds));
-        LaterLevels.Chores(parts);
+        LaterLevels.Chores(parts, sounds);
 
         BodyPartObjects(parts);
         game.cheerGirl = RaceLevel.CheerGirl(world.Transform);

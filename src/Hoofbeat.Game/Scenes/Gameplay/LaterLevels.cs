@@ -12,8 +12,16 @@ internal static class LaterLevels
     public static Level PlayTime(GameplayParts parts) => Plain(parts, "PlayTime", 3, "Play with your horse: tap the glowing spots until it dances.",
         "Play time", "Tap the glowing spots on your horse, one after another, and see what it does.");
 
-    public static Level Chores(GameplayParts parts) => Plain(parts, "StableChores", 8, "Do the stable chores: pump water, let the grain run and clean out the hay.",
-        "Stable chores", "Pick a station: pump water into the trough, pull the chain for grain, and fork out the dirty hay.");
+    public static Level Chores(GameplayParts parts, ISoundCatalogue sounds)
+    {
+        var level = LevelPieces.Root(parts, "StableChores", ChoresLevel.Id, "Do the stable chores: pump water, let the grain run and clean out the hay.");
+        var hud = LevelPieces.HudRoot(parts, level, "Stable chores",
+            "Three chores are waiting in the stable. Tap a station on the board to go there.\n" +
+            "At the pump and at the grain chain, press and hold until the bar is full. " +
+            "At the hay, drag the pitchfork up or to the right over the dirty hay.");
+        ChoresLevel.Build(parts, level, hud, sounds);
+        return level;
+    }
 
     private static Level Plain(GameplayParts parts, string name, int id, string objective, string title, string howTo)
     {
