@@ -13,8 +13,8 @@ namespace Hoofbeat.Game.Scenes.Gameplay;
 /// </summary>
 internal static class PlayTimeLevelSpots
 {
-    /// <summary>Radius of a spot's tap volume, generous so a walking horse is easy to tap.</summary>
-    public const float TapRadius = 0.32f;
+    /// <summary>Radius of a spot's tap volume: larger than the mark, so a walking horse is easy to tap, but clear of the neighbouring spots' volumes.</summary>
+    public const float TapRadius = 0.23f;
 
     private const float CoreRadius = 0.1f;
     private const float HaloRadius = 0.19f;
@@ -22,12 +22,12 @@ internal static class PlayTimeLevelSpots
     /// <summary>Spot k of the sequence (shown after k taps): name, bone and place in the bone's frame (metres).</summary>
     public static readonly (string Name, string Bone, Vector3 Local)[] Places =
     [
-        ("NeckSpot", HorseBones.Neck, new Vector3(0f, 0.48f, 0.19f)),
+        ("NeckSpot", HorseBones.Neck, new Vector3(0f, 0.40f, 0.12f)),
         ("NoseSpot", HorseBones.Head, new Vector3(0f, -0.17f, 0.46f)),
         ("BackSpot", HorseBones.Body, new Vector3(0f, 0.53f, 0.19f)),
-        ("CroupSpot", HorseBones.Body, new Vector3(0f, 0.47f, -0.61f)),
-        ("PollSpot", HorseBones.Head, new Vector3(0f, 0.14f, 0.03f)),
-        ("WithersSpot", HorseBones.Body, new Vector3(0f, 0.52f, 0.46f)),
+        ("LoinSpot", HorseBones.Body, new Vector3(0f, 0.48f, -0.35f)),
+        ("PollSpot", HorseBones.Head, new Vector3(0f, 0.19f, 0.01f)),
+        ("TailSpot", HorseBones.Body, new Vector3(0f, 0.40f, -0.90f)),
     ];
 
     private static readonly Material CoreMaterial = new("TouchSpot", Color.FromHex("#FFE27A")) { Unlit = true, Emission = Color.FromHex("#FFD23F") };
