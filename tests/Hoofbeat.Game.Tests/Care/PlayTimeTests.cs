@@ -32,7 +32,7 @@ public class PlayTimeTests
             var (state, moving, shown) = ((State)row[1], (bool)row[2], (string)row[3]);
             run.TapWhenLit(k - 1);
             Assert.Equal(k, run.Horse.touchCount);
-            Assert.False(run.MarkLit(k - 1), "the tapped spot's mark stays lit");
+            Assert.False(run.MarkLit(k - 1), $"the tapped spot's mark stays lit at {k}: " + string.Join(",", Enumerable.Range(0, 6).Select(i => run.Spot(i).ActiveSelf + "/" + run.MarkLit(i))));
             Assert.True(run.Spot(k - 1).ActiveSelf, "the tapped spot is gone");
             // The run acts 2.5 s after the tap.
             run.Host.Advance(2.4);

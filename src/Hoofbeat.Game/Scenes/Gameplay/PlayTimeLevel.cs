@@ -27,9 +27,9 @@ internal static class PlayTimeLevel
     public static readonly Vector3 Origin = new(-160f, 0f, 0f);
 
     /// <summary>The loop's half-widths across (x) and along the camera's view (z), paddock frame.</summary>
-    public const float LoopRadiusX = 3.4f;
+    public const float LoopRadiusX = 3.2f;
 
-    public const float LoopRadiusZ = 2.2f;
+    public const float LoopRadiusZ = 2.0f;
 
     public const int LoopPoints = 14;
 
@@ -37,7 +37,7 @@ internal static class PlayTimeLevel
     public const float TurnRate = 3f;
 
     /// <summary>The camera's place from the middle of the loop.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 3.4f, -7.4f);
+    public static readonly Vector3 CameraOffset = new(0f, 3.0f, -6.6f);
 
     public static Level Build(GameplayParts parts)
     {
@@ -50,6 +50,7 @@ internal static class PlayTimeLevel
         var horse = Horse(root, waypoints);
         level._myPlayer = horse.SceneObject;
         PlayTimeLevelSpots.Build(horse);
+        Celebration(horse);
         Camera(root, horse.Transform);
 
         var hud = LevelPieces.HudRoot(parts, level, Title, HowTo);
@@ -97,6 +98,33 @@ internal static class PlayTimeLevel
         return horse;
     }
 
+    /// <summary>Pink and gold sparkles rising round the horse while it dances.</summary>
+    private static void Celebration(CircleMovement horse)
+    {
+        var obj = new SceneObject("DanceSparkles", horse.Transform);
+        obj.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var effect = obj.AddComponent<ParticleEffect>();
+        effect.PlayOnActivate = false;
+        effect.Looping = true;
+        effect.Duration = 1f;
+        foreach (var colour in new[] { Color.FromHex("#FF8FC8"), Color.FromHex("#FFE066"), Color.FromHex("#FFFFFF") })
+        {
+            var e = effect.AddEmitter(40);
+            e.Rate = 14f;
+            e.Lifetime = new FloatRange(1.0f, 1.6f);
+            e.StartSpeed = new FloatRange(0.4f, 0.9f);
+            e.StartSize = new FloatRange(0.06f, 0.11f);
+            e.StartColor = colour;
+            e.GravityFactor = -0.04f;
+            e.Shape = ParticleShape.Box;
+            e.BoxSize = new Vector3(1.2f, 1.2f, 2.4f);
+            e.ConeAngle = 35f;
+        }
+        var celebration = horse.SceneObject.AddComponent<PlayTimeCelebration>();
+        celebration.horse = horse;
+        celebration.effect = effect;
+    }
+
     private static void Camera(Transform root, Transform horse)
     {
         var obj = new SceneObject("PaddockCamera", root);
@@ -108,6 +136,9 @@ internal static class PlayTimeLevel
         follow.target = horse;
         follow.centre = root.Position;
         follow.offset = CameraOffset;
+        follow.follow = 0.7f;
+        follow.lookFollow = 0.85f;
+        follow.lookHeight = 1.1f;
     }
 
     private static void Hud(Transform hud, CircleMovement horse)

@@ -16,6 +16,9 @@ internal static class PlayTimeLevelPaddock
 
     public const float HalfDepth = 5f;
 
+    /// <summary>Half the gate gap in the rails facing the camera, wide enough that the camera's drift never meets a post.</summary>
+    public const float GateHalfWidth = 5f;
+
     public static void Build(Transform level)
     {
         var scenery = new SceneObject("Paddock", level).Transform;
@@ -32,13 +35,7 @@ internal static class PlayTimeLevelPaddock
         g.Box(new Vector3(0f, -0.08f, 20f), new Vector3(150f, 0.1f, 130f), Palette.C(Palette.Grass));
         // The paddock's grass is grazed shorter and a little lighter; a worn ring where the horse walks.
         g.Box(new Vector3(0f, -0.025f, 0f), new Vector3(HalfWidth * 2f, 0.02f, HalfDepth * 2f), Palette.C(Palette.GrassLight));
-        var worn = Palette.C(Palette.Shade(Palette.DirtPath, 0.08f));
-        for (var i = 0; i < 28; i++)
-        {
-            var a = MathF.Tau * i / 28f;
-            var p = new Vector3(PlayTimeLevel.LoopRadiusX * MathF.Cos(a), -0.012f, PlayTimeLevel.LoopRadiusZ * MathF.Sin(a));
-            g.Box(p, new Vector3(0.95f, 0.012f, 0.95f), worn);
-        }
+        WornRing(g, 0.9f, 56);
         var obj = new SceneObject("Grass", parent);
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = g.Build("Paddock.Grass");
@@ -46,7 +43,31 @@ internal static class PlayTimeLevelPaddock
         r.CastShadows = false;
     }
 
-    /// <summary>Rails all round but for a two-section gate gap in the side facing the camera.</summary>
+    /// <summary>The bare track the horse has worn round its loop: a flat band along the loop's ellipse.</summary>
+    private static void WornRing(MeshBuilder g, float width, int segments)
+    {
+        var colour = Palette.C(Palette.Shade(Palette.DirtPath, 0.08f));
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = MathF.Tau * i / segments;
+            var a1 = MathF.Tau * (i + 1) / segments;
+            var (in0, out0) = RingEdge(a0, width);
+            var (in1, out1) = RingEdge(a1, width);
+            g.Quad(in0, in1, out1, out0, colour, Vector3.UnitY);
+        }
+    }
+
+    private static (Vector3 Inner, Vector3 Outer) RingEdge(float angle, float width)
+    {
+        var rx = PlayTimeLevel.LoopRadiusX;
+        var rz = PlayTimeLevel.LoopRadiusZ;
+        var h = width * 0.5f;
+        var c = MathF.Cos(angle);
+        var s = MathF.Sin(angle);
+        return (new Vector3((rx - h) * c, -0.012f, (rz - h) * s), new Vector3((rx + h) * c, -0.012f, (rz + h) * s));
+    }
+
+    /// <summary>Rails all round but for a wide gate gap in the side facing the camera.</summary>
     private static void Fence(Transform parent)
     {
         var fence = new SceneObject("Fence", parent).Transform;
@@ -54,7 +75,7 @@ internal static class PlayTimeLevelPaddock
         for (var x = -HalfWidth; x < HalfWidth - 0.01f; x += length)
         {
             PropLibrary.Place(Structures.FenceSection, fence, new Vector3(x, 0f, HalfDepth), 90f, objectName: "RailBack");
-            var inGate = x > -length - 0.01f && x < length - 0.01f;
+            var inGate = x > -GateHalfWidth - 0.01f && x < GateHalfWidth - 0.01f;
             if (!inGate)
             {
                 PropLibrary.Place(Structures.FenceSection, fence, new Vector3(x, 0f, -HalfDepth), 90f, objectName: "RailFront");
@@ -66,15 +87,15 @@ internal static class PlayTimeLevelPaddock
             PropLibrary.Place(Structures.FenceSection, fence, new Vector3(HalfWidth, 0f, z), objectName: "RailRight");
         }
         // Gate posts and the far corner post that close the rails' ends.
-        PropLibrary.Place(Structures.FencePost, fence, new Vector3(-length, 0f, -HalfDepth), objectName: "GatePostL");
-        PropLibrary.Place(Structures.FencePost, fence, new Vector3(length, 0f, -HalfDepth), objectName: "GatePostR");
+        PropLibrary.Place(Structures.FencePost, fence, new Vector3(-GateHalfWidth, 0f, -HalfDepth), objectName: "GatePostL");
+        PropLibrary.Place(Structures.FencePost, fence, new Vector3(GateHalfWidth, 0f, -HalfDepth), objectName: "GatePostR");
         PropLibrary.Place(Structures.FencePost, fence, new Vector3(HalfWidth, 0f, HalfDepth), objectName: "CornerPost");
     }
 
     /// <summary>The stable barn beyond the back rail, a trough and hay by the fence.</summary>
     private static void Farm(Transform parent)
     {
-        PropLibrary.Place(Structures.HouseBarn, parent, new Vector3(-2.5f, 0f, 11.5f), 180f, 1.3f, "StableBarn");
+        PropLibrary.Place(Structures.HouseBarn, parent, new Vector3(-4.5f, 0f, 13.5f), 180f, 1.05f, "StableBarn");
         PropLibrary.Place(Structures.HouseCottage, parent, new Vector3(9.5f, 0f, 14f), 200f, 1.1f, "Cottage");
         PropLibrary.Place(Structures.Trough, parent, new Vector3(6.2f, 0f, 3.6f), 90f, objectName: "Trough");
         PropLibrary.Place(Structures.TroughWater, parent, new Vector3(6.2f, 0f, 3.6f), 90f, objectName: "TroughWater");

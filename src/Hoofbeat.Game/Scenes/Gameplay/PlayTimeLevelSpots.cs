@@ -16,8 +16,11 @@ internal static class PlayTimeLevelSpots
     /// <summary>Radius of a spot's tap volume: larger than the mark, so a walking horse is easy to tap, but clear of the neighbouring spots' volumes.</summary>
     public const float TapRadius = 0.23f;
 
-    private const float CoreRadius = 0.1f;
-    private const float HaloRadius = 0.19f;
+    /// <summary>Radius of a spot's tap volume once its mark is out: it still counts, within the coat.</summary>
+    public const float OutTapRadius = 0.1f;
+
+    private const float CoreRadius = 0.115f;
+    private const float HaloRadius = 0.21f;
 
     /// <summary>Spot k of the sequence (shown after k taps): name, bone and place in the bone's frame (metres).</summary>
     public static readonly (string Name, string Bone, Vector3 Local)[] Places =
@@ -65,6 +68,10 @@ internal static class PlayTimeLevelSpots
         // The mark must stay the first child: a tap hides it.
         var mark = new SceneObject("Mark", spot.Transform);
         mark.AddComponent<SpotGlow>();
+        var sizing = mark.AddComponent<SpotTapVolume>();
+        sizing.volume = volume;
+        sizing.litRadius = TapRadius;
+        sizing.outRadius = OutTapRadius;
         Renderer(mark, "Core", CoreMesh.Value, CoreMaterial);
         Renderer(mark, "Halo", HaloMesh.Value, HaloMaterial);
 
