@@ -39,7 +39,8 @@ internal static class Companion
         pet.rightOffset = RightOffset;
         pet.followSpeed = PlayTimeSetups.DogGroundSpeed;
         pet.stopDistance = StopDistance;
-        pet.decelerationFactor = 5f;
+        // At most 1, so that near its place the dog slows down (a larger factor speeds it up there).
+        pet.decelerationFactor = 1f;
         pet.rotationSpeed = 6f;
         dog.SetActive(false);
 
