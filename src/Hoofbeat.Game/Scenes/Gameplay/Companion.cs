@@ -30,6 +30,13 @@ internal static class Companion
         // Faces the stall, looking up at the horse.
         dog.Transform.Rotation = Rotation.Euler(0f, 55f, 0f);
         CanineFactory.BuildDog(dog, setup: PlayTimeSetups.StableDog);
+        // The dog takes no taps: standing in front of the horse or a station it must not catch them.
+        var volumes = new List<Collider>();
+        dog.GetComponentsInChildren(volumes, includeInactive: true);
+        foreach (var volume in volumes)
+        {
+            volume.Enabled = false;
+        }
         var body = dog.AddComponent<Rigidbody>();
         // The stable floor has no physics ground; the dog walks at the slot's height.
         body.UseGravity = false;
