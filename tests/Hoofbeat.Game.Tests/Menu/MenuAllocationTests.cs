@@ -11,16 +11,17 @@ public sealed class MenuAllocationTests
         run.Host.Input.PointerDown(800f, 250f);
         run.Host.Frame();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        SteadyAllocation.AssertNone(120, i =>
         {
-            run.Host.Input.PointerMove(800f + i * 4f, 250f + i);
+            if (i < 60)
+            {
+                run.Host.Input.PointerMove(800f + i * 4f, 250f + i);
+            }
+            else if (i == 60)
+            {
+                run.Host.Input.PointerUp();
+            }
             run.Host.Frame();
-        }
-        run.Host.Input.PointerUp();
-        run.Host.Frames(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(allocated == 0, $"{allocated} bytes in 120 frames");
+        }, "menu frames while dragging the view");
     }
 }

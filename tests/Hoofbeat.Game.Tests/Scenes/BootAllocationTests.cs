@@ -53,9 +53,10 @@ public sealed class BootAllocationTests
         run.Host.Frames(30);
         ui.CollectDrawList(items);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run.Host.Frames(120);
-        ui.CollectDrawList(items);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(120, () =>
+        {
+            run.Host.Frame();
+            ui.CollectDrawList(items);
+        }, "menu frames with the settings panel open");
     }
 }

@@ -47,28 +47,24 @@ public sealed class AnimatorAllocationTests
         });
         var animators = host.FindComponents<Animator>();
 
-        void Run(int frames)
+        void Frame(int f)
         {
-            for (var f = 0; f < frames; f++)
+            if (f % 20 == 0)
             {
-                if (f % 20 == 0)
+                // Cross-fades back and forth, some interrupted half-way.
+                for (var i = 0; i < animators.Count; i++)
                 {
-                    // Cross-fades back and forth, some interrupted half-way.
-                    for (var i = 0; i < animators.Count; i++)
-                    {
-                        animators[i].SetBool("walk", (f / 20 + i) % 2 == 0);
-                    }
+                    animators[i].SetBool("walk", (f / 20 + i) % 2 == 0);
                 }
-                host.Frame(1f / 60f);
             }
+            host.Frame(1f / 60f);
         }
 
-        Run(240);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        for (var f = 0; f < 240; f++)
+        {
+            Frame(f);
+        }
+        SteadyAllocation.AssertNone(600, Frame, "twelve cross-fading animators");
         Assert.All(host.FindComponents<Footsteps>(), f => Assert.True(f.Steps > 0));
         Assert.DoesNotContain(host.Log.Lines, l => l.Kind != LogKind.Plain);
     }

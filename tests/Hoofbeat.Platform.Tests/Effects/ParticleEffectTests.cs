@@ -401,11 +401,7 @@ public sealed class ParticleEffectTests
         var runner = host.RequireSystem<ParticleSystemRunner>();
         host.Frames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        SteadyAllocation.AssertNone(300, () => host.Frame(), "a hundred bursting effects");
         Assert.Equal(100, runner.Effects.Count);
         Assert.True(runner.ParticleCount > 2000, $"only {runner.ParticleCount} particles alive");
     }

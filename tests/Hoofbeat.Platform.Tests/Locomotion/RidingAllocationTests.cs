@@ -52,12 +52,6 @@ public sealed class RidingAllocationTests
         Assert.NotEqual(Vector2.Zero, kit.TrackPad.Delta);
         Assert.True(companion!.IsMoving || walker!.IsMoving);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-        {
-            Step();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        SteadyAllocation.AssertNone(200, Step, "riding with a companion and a walker");
     }
 }

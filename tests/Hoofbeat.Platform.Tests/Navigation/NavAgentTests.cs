@@ -351,14 +351,7 @@ public sealed class NavAgentTests
             Drive();
         }
         var plansBefore = agents.Sum(a => a.PlanCount);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
-        {
-            Drive();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        SteadyAllocation.AssertNone(300, Drive, "agents planning and following");
         // The measured frames did plan paths and move agents.
         Assert.True(agents.Sum(a => a.PlanCount) - plansBefore >= 70);
         Assert.Contains(agents, a => a.Velocity != Vector3.Zero);

@@ -68,12 +68,9 @@ public sealed class PhysicsAllocationTests
         Make.Steps(host, 400);
         var entriesBefore = counters.Sum(c => c.Entries);
         var stepsBefore = host.Clock.PhysicsStepCount;
-        var start = GC.GetAllocatedBytesForCurrentThread();
-        Make.Steps(host, 500);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        SteadyAllocation.AssertNone(500, () => Make.Steps(host, 1), "patrols, riders and falling balls");
 
         Assert.Equal(500, host.Clock.PhysicsStepCount - stepsBefore);
         Assert.True(counters.Sum(c => c.Entries) > entriesBefore + 100, "the patrol keeps entering zones");
-        Assert.Equal(0, allocated);
     }
 }

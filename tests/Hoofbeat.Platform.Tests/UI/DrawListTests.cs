@@ -146,14 +146,7 @@ public sealed class DrawListTests
         {
             OneRound();
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
-        {
-            OneRound();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        SteadyAllocation.AssertNone(50, OneRound, "button and slider rounds");
         Assert.Equal(55, clicks);
         Assert.True(changes >= 110, $"the slider moved only {changes} times");
         Assert.Equal(44, items.Count);
