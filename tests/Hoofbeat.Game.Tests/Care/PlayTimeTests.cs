@@ -240,11 +240,7 @@ public class PlayTimeTests
         run.Horse._canPlaySound = false;
         run.Host.Frames(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run.Host.Frames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
+        SteadyAllocation.AssertNone(120, () => run.Host.Frame(), "play frames while the horse trots its loop");
         Assert.True(run.Horse._isMoving);
-        Assert.True(allocated == 0, $"{allocated} bytes in 120 frames");
     }
 }
