@@ -100,16 +100,6 @@ public sealed class Level : Component
         }
     }
 
-    /// <summary>
-    /// The play level's touch sequence starts after its countdown.
-    /// EXTENSION POINT: the free horse's <c>CircleMovement.TouchMeUI()</c> on <see cref="_myPlayer"/>
-    /// arrives with the play level; until then a component implementing <see cref="ITouchSequence"/> there is called.
-    /// </summary>
-    private void StartTouchSequence() => _myPlayer?.GetComponent<ITouchSequence>()?.TouchMeUI();
-}
-
-/// <summary>What the play level's horse offers the countdown: the start of its touch sequence.</summary>
-public interface ITouchSequence
-{
-    void TouchMeUI();
+    /// <summary>The play level's touch sequence starts after its countdown.</summary>
+    private void StartTouchSequence() => _myPlayer?.GetComponent<CircleMovement>()?.TouchMeUI();
 }

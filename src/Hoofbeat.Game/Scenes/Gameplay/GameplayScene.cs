@@ -74,8 +74,10 @@ public static class GameplayScene
         BodyPartObjects(parts);
         game.cheerGirl = RaceLevel.CheerGirl(world.Transform);
         game.confettiParticles = Effects.Confetti(world.Transform, new Vector3(0f, 2.4f, -1.2f));
-        // Where the next levels' companion animal stands.
-        new SceneObject("CompanionSlot", world.Transform).Transform.Position = new Vector3(-2.4f, 0f, -1.6f);
+        // Where the stable levels' companion dog stands.
+        var companionSlot = new SceneObject("CompanionSlot", world.Transform).Transform;
+        companionSlot.Position = new Vector3(-2.4f, 0f, -1.6f);
+        Companion.Build(parts, companionSlot);
 
         HudPanels.Build(parts, music);
         GameplayChecks.Verify(ctx);

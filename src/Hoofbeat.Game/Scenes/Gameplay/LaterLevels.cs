@@ -9,8 +9,7 @@ namespace Hoofbeat.Game.Scenes.Gameplay;
 /// </summary>
 internal static class LaterLevels
 {
-    public static Level PlayTime(GameplayParts parts) => Plain(parts, "PlayTime", 3, "Play with your horse: tap the glowing spots until it dances.",
-        "Play time", "Tap the glowing spots on your horse, one after another, and see what it does.");
+    public static Level PlayTime(GameplayParts parts) => PlayTimeLevel.Build(parts);
 
     public static Level Chores(GameplayParts parts, ISoundCatalogue sounds)
     {
