@@ -16,6 +16,8 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
+    // Ended voices wait here for the next sound, so steady play makes none.
+    private readonly Stack<Voice> _free = new();
     private float* _streamBuffer;
     private int _streamBufferFloats;
     private float _master = 1f;
@@ -67,12 +69,20 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
         {
             return 0;
         }
-        var voice = new Voice { Clip = clip, Loop = loop, Volume = Math.Max(0f, volume) };
+        var voice = _free.TryPop(out var reused) ? reused : new Voice();
+        voice.Clip = clip;
+        voice.Loop = loop;
+        voice.Volume = Math.Max(0f, volume);
+        voice.Paused = false;
+        voice.Position = 0;
+        voice.Sound = default;
+        voice.Stream = default;
         if (loop)
         {
             voice.Stream = Rl.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
             if (!Rl.IsAudioStreamValid(voice.Stream))
             {
+                _free.Push(voice);
                 return 0;
             }
             Rl.SetAudioStreamVolume(voice.Stream, voice.Volume);
@@ -227,8 +237,9 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
         }
     }
 
-    private static void Release(Voice voice)
+    private void Release(Voice voice)
     {
+        _free.Push(voice);
         if (voice.Loop)
         {
             Rl.StopAudioStream(voice.Stream);
@@ -243,7 +254,7 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
 
     private sealed class Voice
     {
-        public required AudioClip Clip;
+        public AudioClip Clip = null!;
         public bool Loop;
         public bool Paused;
         public float Volume;

@@ -26,18 +26,20 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The run's log: plain, warning and error lines, kept in memory (bounded) for tests and
-/// handed to sinks as they are written.
+/// The run's log: plain, warning and error lines, the most recent kept in memory for tests and
+/// crash reports, and handed to sinks as they are written.
 /// </summary>
 public sealed class GameLog
 {
-    private readonly List<LogLine> _lines = new();
-    private readonly List<ILogSink> _sinks = new();
-    private readonly int _capacity;
+    /// <summary>Lines kept in memory by default: a fixed ring, so a chatty component neither grows the log nor allocates.</summary>
+    public const int DefaultCapacity = 8192;
 
-    public GameLog(int capacity = 20_000)
+    private readonly RecentItems<LogLine> _lines;
+    private readonly List<ILogSink> _sinks = new();
+
+    public GameLog(int capacity = DefaultCapacity)
     {
-        _capacity = capacity;
+        _lines = new RecentItems<LogLine>(capacity);
     }
 
     public IReadOnlyList<LogLine> Lines => _lines;
@@ -61,8 +63,9 @@ public sealed class GameLog
 
     public bool Contains(string fragment, LogKind? kind = null)
     {
-        foreach (var line in _lines)
+        for (var i = 0; i < _lines.Count; i++)
         {
+            var line = _lines[i];
             if ((kind is null || line.Kind == kind) && line.Text.Contains(fragment, StringComparison.Ordinal))
             {
                 return true;
@@ -74,9 +77,9 @@ public sealed class GameLog
     public int Count(LogKind kind)
     {
         var n = 0;
-        foreach (var line in _lines)
+        for (var i = 0; i < _lines.Count; i++)
         {
-            if (line.Kind == kind)
+            if (_lines[i].Kind == kind)
             {
                 n++;
             }
@@ -89,11 +92,6 @@ public sealed class GameLog
     private void Write(LogKind kind, string text)
     {
         var line = new LogLine(kind, text);
-        if (_lines.Count >= _capacity)
-        {
-            // Keep the most recent lines; a long run must not grow without bound.
-            _lines.RemoveRange(0, _capacity / 4);
-        }
         _lines.Add(line);
         foreach (var sink in _sinks)
         {

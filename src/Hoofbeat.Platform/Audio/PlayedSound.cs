@@ -46,74 +46,20 @@ public readonly struct PlayedSound
         $"'{ClipName}' on {SourcePath} at {Volume:0.###}{(OneShot ? " once" : Loop ? " looping" : "")} in frame {Frame}";
 }
 
-/// <summary>The most recent sounds started, oldest first, in a fixed ring so a long run neither grows nor allocates.</summary>
-internal sealed class PlayedSoundLog : IReadOnlyList<PlayedSound>
+/// <summary>The most recent sounds started, oldest first.</summary>
+internal sealed class PlayedSoundLog(int capacity) : RecentItems<PlayedSound>(capacity)
 {
-    private readonly PlayedSound[] _ring;
-    private int _start;
-
-    public PlayedSoundLog(int capacity)
-    {
-        _ring = new PlayedSound[capacity];
-    }
-
-    public int Count { get; private set; }
-
-    public int Capacity => _ring.Length;
-
-    public PlayedSound this[int index]
-    {
-        get
-        {
-            ArgumentOutOfRangeException.ThrowIfNegative(index);
-            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-            return _ring[(_start + index) % _ring.Length];
-        }
-    }
-
-    public void Add(in PlayedSound sound)
-    {
-        if (Count < _ring.Length)
-        {
-            _ring[(_start + Count) % _ring.Length] = sound;
-            Count++;
-        }
-        else
-        {
-            _ring[_start] = sound;
-            _start = (_start + 1) % _ring.Length;
-        }
-    }
-
     /// <summary>Fixes the path of <paramref name="source"/>'s entries, before its object goes.</summary>
     public void KeepPathOf(AudioSource source)
     {
         string? path = null;
         for (var i = 0; i < Count; i++)
         {
-            var at = (_start + i) % _ring.Length;
-            if (ReferenceEquals(_ring[at].Source, source))
+            if (ReferenceEquals(this[i].Source, source))
             {
                 path ??= source.SceneObject.Path;
-                _ring[at] = _ring[at].WithPath(path);
+                this[i] = this[i].WithPath(path);
             }
         }
     }
-
-    public void Clear()
-    {
-        Array.Clear(_ring);
-        _start = 0;
-        Count = 0;
-    }
-
-    public IEnumerator<PlayedSound> GetEnumerator()
-    {
-        for (var i = 0; i < Count; i++)
-        {
-            yield return this[i];
-        }
-    }
-
-    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }

@@ -5,24 +5,33 @@ public sealed class MixerVoice
 {
     internal MixerVoice(int id, AudioClip clip, float volume, bool loop)
     {
-        Id = id;
-        Clip = clip;
-        Volume = volume;
-        Loop = loop;
+        Reset(id, clip, volume, loop);
     }
 
-    public int Id { get; }
+    public int Id { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     public float Volume { get; internal set; }
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     public bool Paused { get; internal set; }
 
     /// <summary>Seconds played so far (wrapped for a looping voice).</summary>
     public float Position { get; internal set; }
+
+    /// <summary>Makes an ended voice new again, so steady play does not allocate one per sound.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Clip))]
+    internal void Reset(int id, AudioClip clip, float volume, bool loop)
+    {
+        Id = id;
+        Clip = clip;
+        Volume = volume;
+        Loop = loop;
+        Paused = false;
+        Position = 0f;
+    }
 
     public override string ToString() => $"voice {Id}: '{Clip.Name}' at {Volume:0.###}{(Loop ? ", looping" : "")}{(Paused ? ", paused" : "")}";
 }
@@ -35,6 +44,7 @@ public sealed class MixerVoice
 public sealed class RecordingAudioMixer : IAudioMixer
 {
     private readonly List<MixerVoice> _voices = new();
+    private readonly Stack<MixerVoice> _free = new();
     private int _lastId;
     private float _masterVolume = 1f;
 
@@ -50,7 +60,17 @@ public sealed class RecordingAudioMixer : IAudioMixer
     public int StartVoice(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var voice = new MixerVoice(++_lastId, clip, volume, loop);
+        var id = ++_lastId;
+        MixerVoice voice;
+        if (_free.TryPop(out var reused))
+        {
+            reused.Reset(id, clip, volume, loop);
+            voice = reused;
+        }
+        else
+        {
+            voice = new MixerVoice(id, clip, volume, loop);
+        }
         _voices.Add(voice);
         return voice.Id;
     }
@@ -77,7 +97,7 @@ public sealed class RecordingAudioMixer : IAudioMixer
         {
             if (_voices[i].Id == voice)
             {
-                _voices.RemoveAt(i);
+                End(i);
                 return;
             }
         }
@@ -118,12 +138,18 @@ public sealed class RecordingAudioMixer : IAudioMixer
             }
             else if (position + 1e-6f >= length)
             {
-                _voices.RemoveAt(i);
+                End(i);
             }
             else
             {
                 v.Position = position;
             }
         }
+    }
+
+    private void End(int index)
+    {
+        _free.Push(_voices[index]);
+        _voices.RemoveAt(index);
     }
 }

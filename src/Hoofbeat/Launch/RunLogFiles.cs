@@ -17,6 +17,8 @@ public sealed class RunLogFiles : ILogSink, IDisposable
     private readonly StreamWriter? _writer;
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private readonly object _gate = new();
+    private LogLine _previous;
+    private int _repeats;
 
     private RunLogFiles(string folder, string? path, StreamWriter? writer, string stamp)
     {
@@ -71,11 +73,23 @@ public sealed class RunLogFiles : ILogSink, IDisposable
 
     public void Write(in LogLine line)
     {
-        var elapsed = _sinceStart.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
-        WriteRaw($"[{elapsed,8}] {line}");
-        if (line.Kind != LogKind.Plain)
+        lock (_gate)
         {
-            Console.Error.WriteLine(line.ToString());
+            // A line written again and again (a component's per-step diagnostics) is written once
+            // and counted, so the file stays readable and steady play writes nothing.
+            if (line.Kind == _previous.Kind && string.Equals(line.Text, _previous.Text, StringComparison.Ordinal))
+            {
+                _repeats++;
+                return;
+            }
+            WriteRepeats();
+            _previous = line;
+            var elapsed = _sinceStart.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
+            WriteRaw($"[{elapsed,8}] {line}");
+            if (line.Kind != LogKind.Plain)
+            {
+                Console.Error.WriteLine(line.ToString());
+            }
         }
     }
 
@@ -123,10 +137,22 @@ public sealed class RunLogFiles : ILogSink, IDisposable
 
     public void Dispose()
     {
+        WriteRepeats();
         lock (_gate)
         {
             _writer?.Dispose();
         }
+    }
+
+    private void WriteRepeats()
+    {
+        if (_repeats == 0)
+        {
+            return;
+        }
+        var elapsed = _sinceStart.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
+        WriteRaw($"[{elapsed,8}] (the line above came {_repeats.ToString(CultureInfo.InvariantCulture)} more times)");
+        _repeats = 0;
     }
 
     private void WriteRaw(string text)

@@ -234,13 +234,12 @@ public class PlayTimeTests
             run.TapWhenLit(k);
         }
         Assert.True(run.Host.RunUntil(() => run.Horse._animState == State.Run, 4));
-        // Round the loop once first, so every waypoint and clip event has been met. The hoofbeats
-        // are off while measuring: each sound started makes a voice object in the audio mixer.
+        // Round the loop once first, so every waypoint and clip event has been met.
         run.Host.Advance(8);
-        run.Horse._canPlaySound = false;
-        run.Host.Frames(5);
+        var sounds = run.Host.Audio.Played.Count;
 
-        SteadyAllocation.AssertNone(120, () => run.Host.Frame(), "play frames while the horse trots its loop");
+        SteadyAllocation.AssertNone(120, () => run.Host.Frame(), "play frames while the horse trots its loop, hoofbeats and all");
         Assert.True(run.Horse._isMoving);
+        Assert.True(run.Host.Audio.Played.Count > sounds, "the hoofbeats played while measuring");
     }
 }
