@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoofbeat.Game.Care;
 using Hoofbeat.Game.Scenes.Gameplay;
+using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Game.Tests.Scenes;
 using Hoofbeat.Platform;
 
@@ -14,6 +15,8 @@ public sealed class CareRun : IDisposable
 {
     public const string LevelsUi = "Canvas/Levels/";
 
+    public const string WinPanelButtons = "Canvas/WinPanel/Window/Buttons/";
+
     private readonly GameRun _run;
 
     public CareRun(int levelPosition, Action? beforeStart = null)
@@ -26,9 +29,51 @@ public sealed class CareRun : IDisposable
         Position = levelPosition;
     }
 
+    private CareRun(GameRun run, int levelPosition)
+    {
+        _run = run;
+        Position = levelPosition;
+    }
+
+    /// <summary>A fresh install opened on the menu, then Play → Stable care → level button <paramref name="levelButton"/> (1-based), into the care scene.</summary>
+    public static CareRun FromMenu(int levelButton)
+    {
+        var run = new GameRun();
+        try
+        {
+            run.Boot(MenuScene.Name);
+            run.Host.Frames(2);
+            run.Host.Press(MenuScene.Paths.Play);
+            run.Host.Press(MenuScene.Paths.StableCare);
+            run.Host.Press(MenuScene.Paths.CareLevel(levelButton));
+            run.RunUntilScene(GameplayScene.Name);
+            run.Host.Frames(2);
+            return new CareRun(run, DB.LevelLocalID);
+        }
+        catch
+        {
+            run.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>On the win panel: sets the rating request aside if it shows, presses "Next level" and follows the care scene into the level it opens.</summary>
+    public void NextLevel()
+    {
+        if (Ui.rateUsPanel is { ActiveSelf: true })
+        {
+            Host.Press("Canvas/RateUsPanel/Window/Buttons/Later");
+        }
+        var before = GameManager.instance;
+        Host.Press(WinPanelButtons + "Next");
+        Assert.True(Host.RunUntil(() => GameManager.instance is { } now && !ReferenceEquals(now, before), 5), "the next level did not open");
+        Host.Frames(2);
+        Position = DB.LevelLocalID;
+    }
+
     public GameHost Host => _run.Host;
 
-    public int Position { get; }
+    public int Position { get; private set; }
 
     public GameManager Game => GameManager.instance!;
 

@@ -22,6 +22,12 @@ public sealed class ChoresRun : IDisposable
         }
     }
 
+    /// <summary>The chores level <paramref name="care"/> has open, not yet started.</summary>
+    public ChoresRun(CareRun care)
+    {
+        Care = care;
+    }
+
     public CareRun Care { get; }
 
     public GameHost Host => Care.Host;

@@ -14,7 +14,25 @@ public sealed class PlayTimeRun : IDisposable
         Care = new CareRun(Position, beforeStart);
     }
 
+    /// <summary>The play level <paramref name="care"/> has open, not yet started.</summary>
+    public PlayTimeRun(CareRun care)
+    {
+        Care = care;
+    }
+
     public CareRun Care { get; }
+
+    /// <summary>Starts the level and taps each spot as it lights, all six, so the horse dances.</summary>
+    public void PlayToTheDance()
+    {
+        StartAndWaitForFirstSpot();
+        for (var k = 0; k < 5; k++)
+        {
+            TapWhenLit(k);
+        }
+        Assert.True(Host.RunUntil(() => MarkLit(5), 4), "the sixth spot did not light");
+        TapSpot(5);
+    }
 
     public GameHost Host => Care.Host;
 

@@ -19,6 +19,12 @@ public sealed class RaceRun : IDisposable
         _care = new CareRun(position, beforeStart);
     }
 
+    /// <summary>The race <paramref name="care"/> has open; disposing this run closes it.</summary>
+    public RaceRun(CareRun care)
+    {
+        _care = care;
+    }
+
     public CareRun Care => _care;
 
     public GameHost Host => _care.Host;
