@@ -53,6 +53,11 @@ public static class ArtLibrary
             var name = icon;
             jobs.Add(() => Icons.Texture(name));
         }
+        foreach (var icon in ChoreIcons.Names)
+        {
+            var name = icon;
+            jobs.Add(() => ChoreIcons.Texture(name));
+        }
         for (var c = 0; c < HorseCoats.Count; c++)
         {
             var coat = c;

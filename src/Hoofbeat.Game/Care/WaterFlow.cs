@@ -3,8 +3,8 @@ using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
 
-/// <summary>Flowing water: scrolls the renderer's own texture with game time.</summary>
-public sealed class WaterFlow : Component
+/// <summary>A surface whose texture drifts with game time: the flowing water and the running grain.</summary>
+public abstract class FlowingSurface : Component
 {
     public float xSpeed = 0.5f;
     public float ySpeed = 0.5f;
@@ -14,28 +14,16 @@ public sealed class WaterFlow : Component
 
     protected override void OnStart() => mat = GetComponent<MeshRenderer>()!.GetOwnMaterial(0);
 
-    protected override void OnUpdate() => FlowOffset.Apply(mat!, xSpeed, ySpeed);
-}
-
-/// <summary>The same scrolling for a second surface (the grain).</summary>
-public sealed class WaterFlowOther : Component
-{
-    public float xSpeed = 0.5f;
-    public float ySpeed = 0.5f;
-
-    public Material? mat;
-
-    protected override void OnStart() => mat = GetComponent<MeshRenderer>()!.GetOwnMaterial(0);
-
-    protected override void OnUpdate() => FlowOffset.Apply(mat!, xSpeed, ySpeed);
-}
-
-internal static class FlowOffset
-{
-    /// <summary>The horizontal offset follows <paramref name="ySpeed"/> and the vertical one <paramref name="xSpeed"/>, as the surfaces were tuned.</summary>
-    public static void Apply(Material mat, float xSpeed, float ySpeed)
+    /// <summary>The horizontal offset follows <see cref="ySpeed"/> and the vertical one <see cref="xSpeed"/>, as the surfaces were tuned.</summary>
+    protected override void OnUpdate()
     {
         var t = Time.TimeSinceStart;
-        mat.MainTextureOffset = new Vector2(t * ySpeed, t * xSpeed);
+        mat!.MainTextureOffset = new Vector2(t * ySpeed, t * xSpeed);
     }
 }
+
+/// <summary>Flowing water in the trough.</summary>
+public sealed class WaterFlow : FlowingSurface;
+
+/// <summary>The same drift on a second surface (the grain in the tub).</summary>
+public sealed class WaterFlowOther : FlowingSurface;

@@ -59,6 +59,10 @@ public class DeterminismTests
         {
             Assert.Equal(Hash(Icons.PaintFresh(icon)), Hash(Icons.PaintFresh(icon)));
         }
+        foreach (var icon in ChoreIcons.Names)
+        {
+            Assert.Equal(Hash(ChoreIcons.PaintFresh(icon)), Hash(ChoreIcons.PaintFresh(icon)));
+        }
     }
 
     [Fact]

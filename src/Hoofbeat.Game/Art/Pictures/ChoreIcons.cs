@@ -12,34 +12,21 @@ public static class ChoreIcons
     public const string Pitchfork = "Icon.Pitchfork";
     public const string Pointer = "Icon.Pointer";
 
-    private static readonly Dictionary<string, Action<PixelCanvas>> Painters = new(StringComparer.Ordinal)
+    private static readonly IconSheet Sheet = new("chore icon", new Dictionary<string, Action<PixelCanvas>>(StringComparer.Ordinal)
     {
         [WaterDrop] = PaintDrop,
         [GrainSack] = PaintSack,
         [Pitchfork] = PaintFork,
         [Pointer] = PaintPointer,
-    };
+    });
 
-    private static readonly Dictionary<string, Lazy<TextureData>> Made = Painters.ToDictionary(
-        kv => kv.Key,
-        kv => new Lazy<TextureData>(() => Paint(kv.Key, kv.Value)),
-        StringComparer.Ordinal);
+    public static IReadOnlyCollection<string> Names => Sheet.Names;
 
-    public static IReadOnlyCollection<string> Names => Painters.Keys;
+    public static TextureData Texture(string name) => Sheet.Texture(name);
 
-    public static TextureData Texture(string name) => Made.TryGetValue(name, out var t)
-        ? t.Value
-        : throw new KeyNotFoundException($"There is no chore icon '{name}'.");
+    internal static TextureData PaintFresh(string name) => Sheet.PaintFresh(name);
 
-    public static Sprite Sprite(string name) => new(name, Texture(name));
-
-    private static TextureData Paint(string name, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(Icons.Size, Icons.Size);
-        paint(canvas);
-        canvas.Outline(3f, Color.FromHex("#3A2A1A") with { A = 0.85f });
-        return canvas.ToTexture(name);
-    }
+    public static Sprite Sprite(string name) => Sheet.Sprite(name);
 
     private static Vector2 V(float x, float y) => new(x, y);
 

@@ -41,7 +41,7 @@ public static class Icons
 
     public static readonly string[] Medical = { Ointment, Bandage, Injection };
 
-    private static readonly Dictionary<string, Action<PixelCanvas>> Painters = new(StringComparer.Ordinal)
+    private static readonly IconSheet Sheet = new("icon", new Dictionary<string, Action<PixelCanvas>>(StringComparer.Ordinal)
     {
         [Carrot] = PaintCarrot,
         [Apple] = PaintApple,
@@ -64,32 +64,16 @@ public static class Icons
         [SoundOn] = c => PaintSound(c, true),
         [SoundOff] = c => PaintSound(c, false),
         [Glove] = PaintGlove,
-    };
+    });
 
-    private static readonly Dictionary<string, Lazy<TextureData>> Made = Painters.ToDictionary(
-        kv => kv.Key,
-        kv => new Lazy<TextureData>(() => Paint(kv.Key, kv.Value)),
-        StringComparer.Ordinal);
+    public static IReadOnlyCollection<string> Names => Sheet.Names;
 
-    public static IReadOnlyCollection<string> Names => Painters.Keys;
-
-    public static TextureData Texture(string name) => Made.TryGetValue(name, out var t)
-        ? t.Value
-        : throw new KeyNotFoundException($"There is no icon '{name}'.");
+    public static TextureData Texture(string name) => Sheet.Texture(name);
 
     /// <summary>Paints an icon afresh, bypassing the cache (for checks of determinism).</summary>
-    internal static TextureData PaintFresh(string name) => Paint(name, Painters[name]);
+    internal static TextureData PaintFresh(string name) => Sheet.PaintFresh(name);
 
-    public static Sprite Sprite(string name) => new(name, Texture(name));
-
-    private static TextureData Paint(string name, Action<PixelCanvas> paint)
-    {
-        var canvas = new PixelCanvas(Size, Size);
-        paint(canvas);
-        canvas.Outline(3f, Text with { A = 0.85f });
-        var texture = canvas.ToTexture(name);
-        return texture;
-    }
+    public static Sprite Sprite(string name) => Sheet.Sprite(name);
 
     private static Vector2 V(float x, float y) => new(x, y);
 
