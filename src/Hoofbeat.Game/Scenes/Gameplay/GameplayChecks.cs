@@ -87,6 +87,33 @@ internal static class GameplayChecks
             problems.Each<MedKitController>(root, c => problems.Need(c, "myCam", c.myCam is not null));
             problems.Each<HConfidenceController>(root, c => problems.Need(c, "myCam", c.myCam is not null));
             problems.Each<FeedController>(root, c => problems.Need(c, "myLayer", c.myLayer.Value != 0, "tests no layer"));
+            problems.Each<TaskManager>(root, t =>
+            {
+                problems.Need(t, "waterPull", t.waterPull is not null);
+                problems.Need(t, "wheatExtract", t.wheatExtract is not null && t.wheatExtract.isGrain, "needs the grain chain (isGrain set)");
+                problems.Need(t, "hayCleaner", t.hayCleaner is not null);
+            });
+            problems.Each<FeedExtractor>(root, e =>
+            {
+                problems.Need(e, "myBarFillie", e.myBarFillie is not null);
+                problems.Need(e, "feedQuantityTub", e.feedQuantityTub is not null);
+                problems.Need(e, "feedQuantityObject", !e.isGrain || e.feedQuantityObject is not null, "the grain chain needs its grain store");
+                problems.Need(e, "animator", e.animator is not null);
+                problems.Need(e, "myParticles", e.myParticles is not null);
+            });
+            problems.Each<HayCleaner>(root, h =>
+            {
+                problems.Need(h, "myBarFillie", h.myBarFillie is not null);
+                problems.Need(h, "hay", h.hay is not null && h.dirtyHay is not null && h.cartDirtyHay is not null, "needs the clean, dirty and cart hay");
+                problems.Need(h, "layer", h.layer.Value != 0, "tests no layer");
+            });
+            problems.Each<CircleMovement>(root, m =>
+            {
+                problems.Need(m, "waypoints", m.waypoints.Length > 0 && m.waypoints.All(w => w is not null), "needs at least one waypoint");
+                problems.Need(m, "_touchUi", m._touchUi.Length > CircleMovement.DanceCount, $"needs at least {CircleMovement.DanceCount + 1} entries, has {m._touchUi.Length}");
+            });
+            problems.Each<AmuseHorseController>(root, a => problems.Need(a, "controller", a.controller is not null));
+            problems.Each<PetController>(root, p => problems.Need(p, "playerCamera", p.playerCamera is not null));
         }
         problems.ThrowIfAny(ctx);
     }
