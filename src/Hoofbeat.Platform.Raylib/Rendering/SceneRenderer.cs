@@ -218,6 +218,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         QueueBatches(quality, camPos, planes, lightPlanes, shadows, frame);
+        _stats.BatchRebuilds = _batcher.Rebuilds;
+        _stats.StaticShadowRedraws = _shadow.StaticRedraws;
 
         if (!shadows)
         {
@@ -229,6 +231,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shadow.BeginStatic();
             DrawCasters(_staticCasters);
             _shadow.EndStatic(_batcher.Version, width, height);
+            _stats.StaticShadowRedraws = _shadow.StaticRedraws;
         }
         if (_casters.Count > 0)
         {
@@ -268,7 +271,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var gpu = Meshes.Get(chunk, frame);
                 if (visible)
                 {
-                    _opaque.Add(DrawItem.Create(gpu, key.Material, Matrix4x4.Identity, distance, key.ReceiveShadows));
+                    var item = DrawItem.Create(gpu, key.Material, Matrix4x4.Identity, distance, key.ReceiveShadows);
+                    item.Scenery = true;
+                    item.Extent = Vector3.Distance(bounds.Min, bounds.Max);
+                    _opaque.Add(item);
                     _stats.VisibleRenderers++;
                 }
                 if (casts)
