@@ -60,6 +60,11 @@ internal static class CareWindowBench
         host.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         output.WriteLine($"care-window: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {RenderQuality.Read(host.Store)}, on {backend.GpuRenderer}, {Environment.ProcessorCount} cores, {Frames} frames a round");
 
+        if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
+        {
+            Shots(host, shots);
+            return;
+        }
         if (Environment.GetEnvironmentVariable("BENCH_PROBE") is { Length: > 0 } probe)
         {
             Probe(host, backend, output, int.Parse(probe, CultureInfo.InvariantCulture));
@@ -144,6 +149,58 @@ internal static class CareWindowBench
             var phase = frame++ % 20;
             host.Input.PointerMove(middle.X - 80f + (phase < 10 ? phase : 20 - phase) * 1.5f, middle.Y);
         };
+    }
+
+    /// <summary>
+    /// Screenshots mid-play into <paramref name="folder"/>: each tool level mid-stroke, and each race
+    /// at a few moments after Space was pressed for a jump (so one of them catches the horse in the air).
+    /// </summary>
+    private static void Shots(GameHost host, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var backend = (RaylibBackend)host.Backend;
+        foreach (var (position, name) in new[] { (1, "brushing"), (3, "feeding"), (5, "vet"), (6, "calming"), (0, "jump-race"), (4, "cup-race") })
+        {
+            var run = new LevelRun(position, name);
+            var play = Open(host, run);
+            if (!run.IsRace)
+            {
+                Step(host, Warmup, play);
+                Shot(host, backend, Path.Combine(folder, name + ".png"));
+                host.Input.PointerUp();
+                continue;
+            }
+            var horse = GameManager.instance!.levels[position].GetComponent<Level>()!._myPlayer!.GetComponent<HorseRun>()!;
+            var jumps = 0;
+            for (var frame = 0; frame < 60 * 60 && jumps < 2; frame++)
+            {
+                host.Frame(1f / 60f);
+                if (horse.jumpSprite!.LocalScale.X <= 0.001f)
+                {
+                    continue;
+                }
+                host.Input.KeyDown(Key.Space);
+                host.Frame(1f / 60f);
+                host.Input.KeyUp(Key.Space);
+                jumps++;
+                // Past the prompt, into the jump.
+                while (horse.jumpSprite.LocalScale.X > 0.001f)
+                {
+                    host.Frame(1f / 60f);
+                }
+                for (var k = 0; k < 6; k++)
+                {
+                    Step(host, 8, () => { });
+                    Shot(host, backend, Path.Combine(folder, $"{name}-{jumps}-{k}.png"));
+                }
+            }
+        }
+    }
+
+    private static void Shot(GameHost host, RaylibBackend backend, string path)
+    {
+        backend.RequestScreenshot(path);
+        host.Frame(1f / 60f);
     }
 
     /// <summary>What each part of one level's frame costs: the median with one thing switched off at a time.</summary>
