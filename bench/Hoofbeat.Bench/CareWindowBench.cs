@@ -38,6 +38,8 @@ internal static class CareWindowBench
 
         public long Allocated { get; set; }
 
+        public TimeSpan Processor { get; set; }
+
         public bool IsRace => Position is 0 or 4;
     }
 
@@ -79,6 +81,7 @@ internal static class CareWindowBench
                 Step(host, Warmup, play);
                 var samples = new List<double>(Frames);
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                var cpu = Process.GetCurrentProcess().TotalProcessorTime;
                 for (var i = 0; i < Frames; i++)
                 {
                     var start = Stopwatch.GetTimestamp();
@@ -86,6 +89,7 @@ internal static class CareWindowBench
                     host.Frame(1f / 60f);
                     samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 }
+                run.Processor += Process.GetCurrentProcess().TotalProcessorTime - cpu;
                 run.Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 run.Stats = backend.Stats;
                 samples.Sort();
@@ -97,6 +101,7 @@ internal static class CareWindowBench
         {
             var best = run.Medians.Min();
             output.WriteLine($"  {run.Name,-9}: best median {best:F2} ms ({1000 / best:F0} fps); round medians {string.Join(", ", run.Medians.Select(m => m.ToString("F2", CultureInfo.InvariantCulture)))} ms;"
+                + $" processor {run.Processor.TotalMilliseconds / (Frames * Rounds):F0} ms/frame (all threads);"
                 + $" {run.Stats.DrawCalls} draws ({run.Stats.ShadowDrawCalls} shadow, {run.Stats.InstancedBatches} instanced), {run.Stats.ShadowCasters} casters, {run.Stats.Triangles:N0} triangles,"
                 + $" {run.Allocated / (double)(Frames * Rounds):F0} managed bytes/frame");
         }
@@ -109,7 +114,8 @@ internal static class CareWindowBench
         host.LoadScene(GameplayScene.Name);
         host.Frames(3);
         host.Press($"Canvas/Levels/Level{run.Position}Ui/StartCard/Window/Buttons/Start");
-        host.Advance(5);
+        // The countdown and the start's train of events (the energy bar's change lands after a second and its fill).
+        host.Advance(8);
         var game = GameManager.instance!;
         var level = game.levels[run.Position].GetComponent<Level>()!;
         if (run.IsRace)

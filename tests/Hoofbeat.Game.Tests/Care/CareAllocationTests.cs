@@ -27,10 +27,38 @@ public sealed class CareAllocationTests : IDisposable
     {
         _host = GameHost.CreateHeadless(new HostOptions { DataDirectory = _dir, AudioMixer = new FixedTableMixer(), RandomSeed = 3 });
         GameScenes.Register(_host, new SilentSoundCatalogue());
-        DB.LevelLocalID = 1;
+    }
+
+    private void Open(int position)
+    {
+        DB.LevelLocalID = position;
         DB.RateUs = 1;
         _host.Start(GameplayScene.Name);
         _host.Frames(2);
+    }
+
+    [Fact]
+    public void Calming_strokes_allocate_nothing_until_the_trust_bar_fills()
+    {
+        Open(6);
+        var horse = GameManager.instance!.levels[6].GetComponent<Level>()!._myPlayer!.Transform;
+        var middle = horse.Position + new Vector3(0f, 1.2f, 0f);
+        _host.Press(CareRun.LevelsUi + "Level6Ui/StartCard/Window/Buttons/Start");
+        // The countdown, then the start's train of events: the energy bar's change lands after a
+        // second and its fill, a condition bar throbs after two.
+        Frames(540);
+        // The first stroke starts the sparkles and the sound for the first time.
+        Stroke(ScreenOf(middle));
+        _phase = "stroking";
+        var strokes = 0;
+        for (; strokes < 60 && Ui.horseConfidenceBar!.FillAmount < 0.9f; strokes++)
+        {
+            Stroke(ScreenOf(middle));
+        }
+        Assert.True(strokes >= 4, $"the bar filled after {strokes} strokes: too few to measure");
+        Assert.False(Ui.isFilled);
+        Assert.True(_allocating.Count == 0 || _allocating.TrueForAll(a => a.What != "stroking"),
+            "stroking frames that allocated:\n" + Describe(_allocating.FindAll(a => a.What == "stroking")));
     }
 
     private static UIManager Ui => UIManager.instance!;
@@ -40,6 +68,7 @@ public sealed class CareAllocationTests : IDisposable
     [Fact]
     public void A_whole_brushing_level_allocates_nothing_in_its_steady_stroking_frames()
     {
+        Open(1);
         var horse = GameManager.instance!.levels[1].GetComponent<Level>()!._myPlayer!.Transform;
         var middle = horse.Position + new Vector3(0f, 1.2f, 0f);
         _phase = "start";
@@ -47,8 +76,8 @@ public sealed class CareAllocationTests : IDisposable
         Frames(300);
         _phase = "tap";
         Tap(middle);
-        // The tap's own train of events plays out: the close-up blends in, the body part shows
-        // for 1.5 s, a condition bar throbs after 2 s.
+        // The tap's own train of events and the start's play out: the close-up blends in, the
+        // body part shows for 1.5 s, the energy bar's change lands, a condition bar throbs.
         Frames(240);
         for (var brush = 0; brush < 4; brush++)
         {
