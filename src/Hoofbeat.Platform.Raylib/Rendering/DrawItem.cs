@@ -8,6 +8,9 @@ internal struct DrawItem
 {
     public GpuMesh Mesh;
     public Material Material;
+
+    /// <summary>A see-through material over the same mesh, blended in the same draw (null: none).</summary>
+    public Material? Overlay;
     public Matrix4x4 World;
     public float Distance;
     public int MaterialKey;
@@ -35,7 +38,8 @@ internal struct DrawItem
 
     public readonly bool SameBatch(in DrawItem other) =>
         ReferenceEquals(Mesh, other.Mesh) && ReferenceEquals(Material, other.Material)
-        && ReceiveShadows == other.ReceiveShadows && !Mirrored && !other.Mirrored;
+        && ReceiveShadows == other.ReceiveShadows && !Mirrored && !other.Mirrored
+        && Overlay is null && other.Overlay is null;
 }
 
 /// <summary>
