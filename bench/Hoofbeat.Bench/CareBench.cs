@@ -45,7 +45,8 @@ public static class CareBench
                 host.Start(GameScenes.Gameplay);
                 host.Frames(3);
                 host.Press($"Canvas/Levels/Level{position}Ui/StartCard/Window/Buttons/Start");
-                host.Advance(5);
+                // The countdown and the start's train of events (the energy bar's change lands after a second and its fill).
+                host.Advance(8);
                 var level = GameManager.instance!.levels[position].GetComponent<Level>()!;
                 var middle = Camera.Main!.WorldToScreenPoint(level._myPlayer!.Transform.Position + new Vector3(0f, 1.2f, 0f));
                 if (position != 6)
@@ -72,15 +73,42 @@ public static class CareBench
                     Step();
                 }
                 const int measured = 600;
-                var before = GC.GetAllocatedBytesForCurrentThread();
+                // Steady frames: none within 2.5 s after a step of the task was done (the
+                // confetti, the camera's move to the next region and the panel's update follow it).
+                const int eventFrames = 150;
+                var ui = UIManager.instance!;
+                var count = ui.turnOffUiCount;
+                var filled = ui.isFilled;
+                var sinceEvent = int.MaxValue;
+                long allocated = 0, steadyAllocated = 0;
+                var steadyFrames = 0;
                 var watch = Stopwatch.StartNew();
                 for (var i = 0; i < measured; i++)
                 {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
                     Step();
+                    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    allocated += bytes;
+                    // A step of the task done, or the confidence task (which has no counter); the win ends steady play.
+                    if (ui.turnOffUiCount != count || ui.isFilled != filled || ui.winPanel!.ActiveSelf)
+                    {
+                        count = ui.turnOffUiCount;
+                        filled = ui.isFilled;
+                        sinceEvent = 0;
+                    }
+                    else if (sinceEvent < int.MaxValue)
+                    {
+                        sinceEvent++;
+                    }
+                    if (sinceEvent > eventFrames)
+                    {
+                        steadyAllocated += bytes;
+                        steadyFrames++;
+                    }
                 }
                 watch.Stop();
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                output.WriteLine($"care {name,-9} {watch.Elapsed.TotalMilliseconds / measured,8:F3} ms/frame (game side)  {allocated / (double)measured,8:F1} B/frame allocated");
+                output.WriteLine($"care {name,-9} {watch.Elapsed.TotalMilliseconds / measured,8:F3} ms/frame (game side)  {allocated / (double)measured,8:F1} B/frame allocated;"
+                    + $" steady play: {steadyAllocated / (double)Math.Max(1, steadyFrames),6:F1} B/frame over {steadyFrames} frames");
             }
             Directory.Delete(dir, recursive: true);
         }

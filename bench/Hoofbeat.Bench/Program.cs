@@ -1,7 +1,7 @@
 using Hoofbeat.Bench;
 
-// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|menu|all]
-// (renderer and menu need a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|menu|care-window|all]
+// (renderer, menu and care-window need a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
 // "all" runs every bench but the art ones: art is made once per process, so only a run's first
 // measurement of it is real.
 var benches = new (string Name, bool InAll, Action<TextWriter> Run)[]
@@ -14,6 +14,7 @@ var benches = new (string Name, bool InAll, Action<TextWriter> Run)[]
     ("art-serial", false, output => ArtBench.Run(output, parallel: false)),
     ("renderer", true, RendererBench.Run),
     ("menu", true, MenuBench.Run),
+    ("care-window", true, CareWindowBench.Run),
 };
 
 var which = args.Length > 0 ? args[0] : "all";

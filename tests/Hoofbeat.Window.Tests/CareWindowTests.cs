@@ -4,34 +4,51 @@ using Hoofbeat.Platform;
 
 namespace Hoofbeat.Window.Tests;
 
-/// <summary>The brushing level played with real mouse drags in the 1280x720 window.</summary>
+/// <summary>The brushing level reached from the menu and played with real mouse drags in the 1280x720 window.</summary>
 public sealed class CareWindowTests
 {
-    // Window pixels of the care HUD at 1280x720 (the canvas is 1920x1080 scaled by 2/3).
-    private static readonly (int X, int Y) StartButton = (640, 500);
+    // Window pixels at 1280x720 (the canvas is 1920x1080 scaled by 2/3); the game's headless
+    // tests pin the same points (MenuLayoutTests, CareWindowPointsTests).
+    private static readonly (int X, int Y) MenuPlay = (1095, 634);
+    private static readonly (int X, int Y) StableCare = (420, 407);
+    private static readonly (int X, int Y) LevelTwo = (552, 339);
+    private static readonly (int X, int Y) StartButton = (640, 505);
     private static readonly (int X, int Y) HorseBody = (600, 380);
     private static readonly int[] ToolButtonsX = [423, 567, 711, 855];
     private const int ToolButtonsY = 606;
     // Where each brush is stroked in its region's close-up.
     private static readonly (int X, int Y)[] StrokeFrom = [(600, 380), (600, 330), (600, 340), (600, 330)];
-    private static readonly (int X, int Y) RatingLater = (752, 475);
-    private static readonly (int X, int Y) WinMenu = (892, 521);
+    private static readonly (int X, int Y) RatingLater = (753, 478);
+    private static readonly (int X, int Y) WinMenu = (893, 525);
 
-    private const int BrushingLevelPosition = 1;
+    /// <summary>The care mode's id, under which the menu files its unlocked levels.</summary>
+    private const int CareModeId = 0;
 
     [WindowFact(needsInput: true)]
-    public void BrushingLevelIsPlayedWithTheMouseToTheWinPanelAndBackToTheMenu()
+    public void BrushingLevelIsPlayedWithTheMouseFromTheMenuToTheWinPanelAndBackToTheMenu()
     {
         using var run = new GameRun();
         Directory.CreateDirectory(run.DataDirectory);
         using (var store = PreferenceStoreFactory.Open(run.DataDirectory, new GameLog()))
         {
-            store.SetInt("GLevelLocalID", BrushingLevelPosition);
+            // A fresh install opens only the first care level; brushing is the second.
+            store.SetInt("GSelectedModeID", CareModeId);
+            store.SetInt("GUnlockedLevels" + CareModeId.ToString(CultureInfo.InvariantCulture), 1);
         }
-        run.Start("--scene", "_Gameplay", "--no-audio");
-        run.WaitForLog("Graphics quality");
+        run.Start("--scene", "Menu", "--width", "1280", "--height", "720", "--no-audio");
+        // The menu has had its first frame once the mission list has been filled in.
+        run.WaitForLog(" value for level completed: 0");
         var window = Xdotool.WaitForWindow();
         Thread.Sleep(1500);
+
+        Xdotool.Click(window, MenuPlay.X, MenuPlay.Y);
+        Thread.Sleep(700);
+        Xdotool.Click(window, StableCare.X, StableCare.Y);
+        Thread.Sleep(700);
+        Xdotool.Click(window, LevelTwo.X, LevelTwo.Y);
+        run.WaitForLog("Care: level position 1 open", seconds: 30);
+        // The loading screen fades out over the start card.
+        Thread.Sleep(2500);
 
         Xdotool.Click(window, StartButton.X, StartButton.Y);
         // The countdown: 3, 2, 1, GO!
@@ -58,9 +75,12 @@ public sealed class CareWindowTests
         Thread.Sleep(600);
         Xdotool.Click(window, RatingLater.X, RatingLater.Y);
         Thread.Sleep(600);
+        var menuLines = MenuLines(run.Log);
         Xdotool.Click(window, WinMenu.X, WinMenu.Y);
         run.WaitForLog("Care: back to the menu", seconds: 5);
         run.WaitForLog("Care scene closed", seconds: 10);
+        // Back on the menu: its mission list is filled in again.
+        WaitUntil(() => MenuLines(run.Log) > menuLines, 15, "The menu did not open again after the win panel's Menu button.\n" + run.Log);
         Assert.Null(run.ExitCode);
 
         run.Terminate();
@@ -92,6 +112,18 @@ public sealed class CareWindowTests
         var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, "xdotool failed: " + output);
+    }
+
+    private static int MenuLines(string log) => log.Split(" value for level completed: ").Length - 1;
+
+    private static void WaitUntil(Func<bool> condition, int seconds, string failure)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, failure);
+            Thread.Sleep(100);
+        }
     }
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);

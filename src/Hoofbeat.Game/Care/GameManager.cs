@@ -122,6 +122,7 @@ public sealed partial class GameManager : Component
         var id = DB.LevelLocalID;
         levels[id].SetActive(true);
         levelsUi[id].SetActive(true);
+        Log.Format("Care: level position {0} open", id);
     }
 
     /// <summary>The start button: plays the click and starts the level start routine.</summary>

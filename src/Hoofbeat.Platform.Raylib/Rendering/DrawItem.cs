@@ -8,6 +8,9 @@ internal struct DrawItem
 {
     public GpuMesh Mesh;
     public Material Material;
+
+    /// <summary>A see-through material over the same mesh, blended in the same draw (null: none).</summary>
+    public Material? Overlay;
     public Matrix4x4 World;
     public float Distance;
     public int MaterialKey;
@@ -15,6 +18,12 @@ internal struct DrawItem
 
     /// <summary>A negative-scale transform turns the triangles' winding around.</summary>
     public bool Mirrored;
+
+    /// <summary>A static batch: drawn after the moving things among the opaque draws (see <see cref="FrontToBack"/>).</summary>
+    public bool Scenery;
+
+    /// <summary>A batch's box diagonal: among batches at one distance (several holding the camera), the smaller goes first.</summary>
+    public float Extent;
 
     public static DrawItem Create(GpuMesh mesh, Material material, in Matrix4x4 world, float distance, bool receiveShadows) => new()
     {
@@ -29,7 +38,8 @@ internal struct DrawItem
 
     public readonly bool SameBatch(in DrawItem other) =>
         ReferenceEquals(Mesh, other.Mesh) && ReferenceEquals(Material, other.Material)
-        && ReceiveShadows == other.ReceiveShadows && !Mirrored && !other.Mirrored;
+        && ReceiveShadows == other.ReceiveShadows && !Mirrored && !other.Mirrored
+        && Overlay is null && other.Overlay is null;
 }
 
 /// <summary>
@@ -61,12 +71,20 @@ internal sealed class BatchOrder : IComparer<DrawItem>
     }
 }
 
-/// <summary>Nearest first: hidden surfaces then fail the depth test before they are shaded.</summary>
+/// <summary>
+/// Nearest first: hidden surfaces then fail the depth test before they are shaded. Moving things
+/// go before static batches: a batch's distance is to its box, which holds the camera in a room
+/// (distance 0), yet the room's walls and floor lie behind the horse in front of it; drawn first
+/// they would be shaded in full and then covered.
+/// </summary>
 internal sealed class FrontToBack : IComparer<DrawItem>
 {
     public static readonly FrontToBack Instance = new();
 
-    public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
+    public int Compare(DrawItem a, DrawItem b) =>
+        a.Scenery != b.Scenery ? (a.Scenery ? 1 : -1)
+        : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
+        : a.Extent.CompareTo(b.Extent);
 }
 
 /// <summary>Farthest first, so see-through surfaces blend over what lies behind them.</summary>

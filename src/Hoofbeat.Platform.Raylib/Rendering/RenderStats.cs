@@ -16,4 +16,10 @@ public struct RenderStats
     public int InstancedBatches;
 
     public int ShadowCasters;
+
+    /// <summary>Times the static scenery's shadow layer has been drawn since the window opened.</summary>
+    public int StaticShadowRedraws;
+
+    /// <summary>Static batches rebuilt since the window opened.</summary>
+    public int BatchRebuilds;
 }

@@ -57,6 +57,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _softShadows;
     private readonly int _uSoftShadows;
     private readonly int _uTextured;
+    private readonly int _uOverlayOn, _uOverlayTextured, _uOverlayColor, _uOverlayUv;
+    private Material? _boundOverlay;
+    private bool _overlayBound;
     private readonly int _uSkyViewport, _uSkyRight, _uSkyUp, _uSkyForward, _uSkyTan, _uSkyTop, _uSkyHorizon, _uSkySun,
         _uSkySunColor, _uSkySunCos;
 
@@ -89,6 +92,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uBias = _lit.Location("shadowBias");
         _uSoftShadows = _lit.Location("softShadows");
         _uTextured = _lit.Location("textured");
+        _uOverlayOn = _lit.Location("overlayOn");
+        _uOverlayTextured = _lit.Location("overlayTextured");
+        _uOverlayColor = _lit.Location("overlayColor");
+        _uOverlayUv = _lit.Location("overlayUvTransform");
         _uSunDir = _lit.Location("sunDirection");
         _uSunColor = _lit.Location("sunColor");
         _uAmbSky = _lit.Location("ambientSky");
@@ -101,9 +108,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uMvp = _lit.Location("mvp");
         _uModel = _lit.Location("matModel");
         _uNormal = _lit.Location("matNormal");
-        // Texture units never change: texture0 is the main texture, texture1 the shadow map.
+        // Texture units never change: texture0 is the main texture, texture1 the shadow map,
+        // texture2 a see-through layer's.
         _lit.SetSampler(_lit.Location("texture0"), 0);
         _lit.SetSampler(_lit.Location("texture1"), 1);
+        _lit.SetSampler(_lit.Location("texture2"), 2);
         _uSkyViewport = _sky.Location("viewport");
         _uSkyRight = _sky.Location("camRight");
         _uSkyUp = _sky.Location("camUp");
@@ -195,15 +204,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var gpu = Meshes.Get(mesh, frame);
             var anyOpaque = false;
+            var layered = materials.Count == 2 && IsLayer(materials[0], materials[1]);
             for (var m = 0; m < materials.Count; m++)
             {
                 var material = materials[m];
                 var transparent = material.RenderMode == RenderMode.Transparent;
                 anyOpaque |= !transparent;
                 // A see-through layer faded to nothing (a clean horse's dirt) would cost a draw for no pixel.
-                if (visible && !(transparent && material.Color.A <= 0f))
+                if (visible && !(transparent && material.Color.A <= 0f) && !(layered && m == 1))
                 {
                     var item = DrawItem.Create(gpu, material, world, distance, r.ReceiveShadows);
+                    if (layered && materials[1].Color.A > 0f)
+                    {
+                        item.Overlay = materials[1];
+                    }
                     (transparent ? _transparent : _opaque).Add(item);
                 }
             }
@@ -218,6 +232,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         QueueBatches(quality, camPos, planes, lightPlanes, shadows, frame);
+        _stats.BatchRebuilds = _batcher.Rebuilds;
+        _stats.StaticShadowRedraws = _shadow.StaticRedraws;
 
         if (!shadows)
         {
@@ -229,6 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shadow.BeginStatic();
             DrawCasters(_staticCasters);
             _shadow.EndStatic(_batcher.Version, width, height);
+            _stats.StaticShadowRedraws = _shadow.StaticRedraws;
         }
         if (_casters.Count > 0)
         {
@@ -242,6 +259,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shadow.UseStatic();
         }
     }
+
+    /// <summary>
+    /// An opaque surface with a see-through layer over the same mesh that is lit the same way (a
+    /// horse's coat and its dirt): one draw blends the layer in, in place of a second pass.
+    /// </summary>
+    private static bool IsLayer(Material under, Material over) =>
+        under.RenderMode == RenderMode.Opaque && over.RenderMode == RenderMode.Transparent
+        && under.Unlit == over.Unlit && under.DoubleSided == over.DoubleSided
+        && over.Emission.R == 0f && over.Emission.G == 0f && over.Emission.B == 0f;
 
     /// <summary>Static batches are culled and queued like single renderers, at the world's origin.</summary>
     private void QueueBatches(in QualityProfile quality, Vector3 camPos, ReadOnlySpan<Vector4> planes, ReadOnlySpan<Vector4> lightPlanes, bool shadows, long frame)
@@ -268,7 +294,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var gpu = Meshes.Get(chunk, frame);
                 if (visible)
                 {
-                    _opaque.Add(DrawItem.Create(gpu, key.Material, Matrix4x4.Identity, distance, key.ReceiveShadows));
+                    var item = DrawItem.Create(gpu, key.Material, Matrix4x4.Identity, distance, key.ReceiveShadows);
+                    item.Scenery = true;
+                    item.Extent = Vector3.Distance(bounds.Min, bounds.Max);
+                    _opaque.Add(item);
                     _stats.VisibleRenderers++;
                 }
                 if (casts)
@@ -297,6 +326,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _boundMaterial = null;
         _boundReceive = -1;
         _boundInstanced = -1;
+        _overlayBound = false;
 
         DrawOpaque();
         DrawSky(camera, lighting, sunDirection, width, height);
@@ -341,9 +371,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _boundMaterial = null;
         _boundReceive = -1;
         _boundInstanced = -1;
+        _overlayBound = false;
         foreach (var item in items)
         {
             BindMaterial(item.Material, item.ReceiveShadows, instanced: true);
+            BindOverlay(null);
             _lit.Set(_uInstanced, 0);
             _boundInstanced = 0;
             Rl.DrawMesh(item.Mesh.Mesh, _litMaterial, Matrix4x4.Transpose(item.World));
@@ -417,6 +449,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (count >= InstancingThreshold)
             {
                 BindMaterial(first.Material, first.ReceiveShadows, instanced: true);
+                BindOverlay(null);
                 EnsureInstanceCapacity(count);
                 for (var k = 0; k < count; k++)
                 {
@@ -451,6 +484,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Set(_uInstanced, 0);
         _boundInstanced = 0;
         _boundMaterial = null;
+        _overlayBound = false;
     }
 
     private void DrawTransparent()
@@ -474,6 +508,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSingle(in DrawItem item)
     {
         BindMaterial(item.Material, item.ReceiveShadows, instanced: false);
+        BindOverlay(item.Overlay);
         var flip = item.Mirrored;
         var twoSided = item.Material.DoubleSided;
         if (twoSided)
@@ -578,6 +613,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void EndDirect()
     {
         Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -621,6 +658,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(main.Id);
             _boundTexture = main.Id;
+        }
+    }
+
+    /// <summary>The see-through layer blended into the next draws (null: none); its texture goes to unit 2.</summary>
+    private void BindOverlay(Material? overlay)
+    {
+        if (_overlayBound && ReferenceEquals(overlay, _boundOverlay))
+        {
+            return;
+        }
+        _overlayBound = true;
+        _boundOverlay = overlay;
+        _lit.Set(_uOverlayOn, overlay is null ? 0 : 1);
+        if (overlay is null)
+        {
+            return;
+        }
+        _lit.Set(_uOverlayColor, overlay.Color.ToVector4());
+        var offset = overlay.MainTextureOffset;
+        var scale = overlay.MainTextureScale;
+        _lit.Set(_uOverlayUv, new Vector4(offset.X, offset.Y, scale.X, scale.Y));
+        _lit.Set(_uOverlayTextured, overlay.MainTexture is null ? 0 : 1);
+        if (overlay.MainTexture is { } texture)
+        {
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(Textures.Get(texture, _frameForTextures).Id);
+            Rlgl.ActiveTextureSlot(0);
         }
     }
 

@@ -20,12 +20,14 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform int instanced;
         uniform vec4 uvTransform;
+        uniform vec4 overlayUvTransform;
         uniform mat4 lightViewProj;
 
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragUv;
+        out vec2 fragOverlayUv;
         out vec4 fragLight;
 
         void main()
@@ -39,6 +41,7 @@ internal static class ShaderSources
             fragNormal = normalMatrix * vertexNormal;
             fragColor = vertexColor;
             fragUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            fragOverlayUv = vertexTexCoord * overlayUvTransform.zw + overlayUvTransform.xy;
             fragLight = lightViewProj * world;
             gl_Position = instanced == 1 ? mvp * world : mvp * vec4(vertexPosition, 1.0);
         }
@@ -50,11 +53,16 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragUv;
+        in vec2 fragOverlayUv;
         in vec4 fragLight;
 
         uniform sampler2D texture0;
         uniform sampler2DShadow texture1;
+        uniform sampler2D texture2;
         uniform int textured;
+        uniform int overlayOn;
+        uniform int overlayTextured;
+        uniform vec4 overlayColor;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int unlit;
@@ -97,7 +105,15 @@ internal static class ShaderSources
             // Untextured surfaces skip the sampler: texture fetches are dear on a software rasteriser.
             vec4 albedo = fragColor * baseColor;
             if (textured == 1) albedo *= texture(texture0, fragUv);
-            vec3 color = albedo.rgb;
+            // A see-through layer over the same surface (a horse's dirt), blended here rather than
+            // drawn again: the same light falls on both, so mixing after lighting matches a second pass.
+            vec4 overlay = vec4(0.0);
+            if (overlayOn == 1)
+            {
+                overlay = fragColor * overlayColor;
+                if (overlayTextured == 1) overlay *= texture(texture2, fragOverlayUv);
+            }
+            vec3 light = vec3(1.0);
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
@@ -106,9 +122,10 @@ internal static class ShaderSources
                 float shadow = 1.0;
                 if (shadowsOn == 1 && receiveShadows == 1 && diffuse > 0.0) shadow = sunVisibility(n);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                color = albedo.rgb * (ambient + sunColor * diffuse * shadow);
+                light = ambient + sunColor * diffuse * shadow;
             }
-            color += emission;
+            vec3 color = albedo.rgb * light + emission;
+            color = mix(color, overlay.rgb * light, overlay.a);
             float distanceToCamera = distance(cameraPosition, fragWorld);
             float fog = fogRange.y > fogRange.x ? clamp((distanceToCamera - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), albedo.a);

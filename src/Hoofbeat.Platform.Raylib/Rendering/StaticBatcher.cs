@@ -155,10 +155,19 @@ internal sealed class StaticBatcher
     /// <summary>A renderer in a batch, with what it looked like when the batch was built.</summary>
     internal sealed class Member
     {
+        private static long s_serial;
+
         public Member(MeshRenderer renderer)
         {
             Renderer = renderer;
+            Serial = ++s_serial;
         }
+
+        /// <summary>Order of joining, which breaks ties between pieces of one size so rebuilds repeat.</summary>
+        public long Serial { get; }
+
+        /// <summary>Diagonal of the piece's box in the world.</summary>
+        public float Size { get; private set; }
 
         public MeshRenderer Renderer { get; }
 
@@ -185,6 +194,8 @@ internal sealed class StaticBatcher
             _cast = r.CastShadows;
             _receive = r.ReceiveShadows;
             _detail = r.DetailLevel;
+            GlMatrices.TransformBounds(r.Mesh.Bounds, World, out var min, out var max);
+            Size = Vector3.Distance(min, max);
         }
 
         public bool Changed()
@@ -217,6 +228,9 @@ internal sealed class StaticBatcher
         {
             Dirty = false;
             Chunks.Clear();
+            // Small pieces first, big backdrops (floors, walls, ground) last: the rasteriser then
+            // rejects the backdrop's pixels that props cover instead of shading them twice.
+            Members.Sort(BySize);
             var start = 0;
             while (start < Members.Count)
             {
@@ -231,6 +245,9 @@ internal sealed class StaticBatcher
                 start = end;
             }
         }
+
+        private static readonly Comparison<Member> BySize = static (a, b) =>
+            a.Size != b.Size ? a.Size.CompareTo(b.Size) : a.Serial.CompareTo(b.Serial);
 
         private MeshData Merge(int start, int end, int vertexCount)
         {

@@ -215,6 +215,20 @@ public class CareEdgeCaseTests
     }
 
     [Fact]
+    public void Coin_counter_keeps_the_balance_the_level_opened_with_while_the_win_panel_shows_the_reward()
+    {
+        using var run = new CareRun(1, () => DB.Amount = 1234);
+        Assert.Equal("1,234", run.Ui.totalCashText!.Text);
+        run.Ui.GameWin();
+        run.Host.Advance(0.5);
+        var reward = DB.Amount - 1234;
+        Assert.InRange(reward, 500, 699);
+        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Ui.cashText!.Text);
+        // The reward is paid into the store, and the counter shows it the next time the scene opens.
+        Assert.Equal("1,234", run.Ui.totalCashText.Text);
+    }
+
+    [Fact]
     public void Clean_horse_below_the_brush_s_lowest_opacity_leaves_the_dirt_alone()
     {
         using var run = new CareRun(1);

@@ -28,32 +28,35 @@ public static class Sets
         var t = root.Transform;
         var shell = new MeshBuilder();
         const float W = 14f, D = 9f, Hh = 4.2f;
-        // Plank floor over a dark base, so the cracks between planks never show the sky.
-        shell.Box(new Vector3(0, -0.12f, 0), new Vector3(W, 0.04f, D), Palette.C(Palette.WoodDark));
+        // Plank floor over a dark base, so the cracks between planks never show the sky. Surfaces
+        // in front go into the mesh before what they cover (planks before the base, boards and
+        // posts before the walls, beams before the ceiling): drawn in that order, the covered
+        // parts fail the depth test instead of being shaded and painted over.
         for (var i = 0; i < 14; i++)
         {
             shell.Box(new Vector3(-W / 2 + 0.5f + i, -0.05f, 0), new Vector3(0.98f, 0.1f, D), Palette.C(i % 2 == 0 ? Palette.Sand : Palette.Shade(Palette.Sand, -0.08f)));
         }
+        shell.Box(new Vector3(0, -0.12f, 0), new Vector3(W, 0.04f, D), Palette.C(Palette.WoodDark));
         // Walls: back and sides with posts; the lower part in darker boards.
-        shell.Box(new Vector3(0, Hh / 2, D / 2), new Vector3(W, Hh, 0.2f), Palette.C(Palette.WoodLight));
-        shell.Box(new Vector3(0, 0.6f, D / 2 - 0.11f), new Vector3(W, 1.2f, 0.05f), Palette.C(Palette.WoodDark));
-        foreach (var x in new[] { -W / 2, W / 2 })
-        {
-            shell.Box(new Vector3(x, Hh / 2, 0), new Vector3(0.2f, Hh, D), Palette.C(Palette.WoodLight));
-            shell.Box(new Vector3(x - MathF.Sign(x) * 0.11f, 0.6f, 0), new Vector3(0.05f, 1.2f, D), Palette.C(Palette.WoodDark));
-        }
         for (var i = 0; i <= 6; i++)
         {
             var x = -W / 2 + i * (W / 6);
             shell.Box(new Vector3(x, Hh / 2, D / 2 - 0.15f), new Vector3(0.25f, Hh, 0.25f), Palette.C(Palette.WoodDark));
         }
-        // Ceiling boards and cross beams.
-        shell.Box(new Vector3(0, Hh + 0.05f, 0), new Vector3(W, 0.1f, D), Palette.C(Palette.Shade(Palette.Wood, -0.2f)));
+        shell.Box(new Vector3(0, 0.6f, D / 2 - 0.11f), new Vector3(W, 1.2f, 0.05f), Palette.C(Palette.WoodDark));
+        shell.Box(new Vector3(0, Hh / 2, D / 2), new Vector3(W, Hh, 0.2f), Palette.C(Palette.WoodLight));
+        foreach (var x in new[] { -W / 2, W / 2 })
+        {
+            shell.Box(new Vector3(x - MathF.Sign(x) * 0.11f, 0.6f, 0), new Vector3(0.05f, 1.2f, D), Palette.C(Palette.WoodDark));
+            shell.Box(new Vector3(x, Hh / 2, 0), new Vector3(0.2f, Hh, D), Palette.C(Palette.WoodLight));
+        }
+        // Cross beams under the ceiling boards.
         for (var i = 0; i < 5; i++)
         {
             shell.Box(new Vector3(-W / 2 + 1.4f + i * 2.8f, Hh - 0.2f, 0), new Vector3(0.25f, 0.3f, D), Palette.C(Palette.WoodDark));
         }
         shell.Box(new Vector3(0, Hh - 0.2f, -D / 2 + 0.3f), new Vector3(W, 0.3f, 0.25f), Palette.C(Palette.WoodDark));
+        shell.Box(new Vector3(0, Hh + 0.05f, 0), new Vector3(W, 0.1f, D), Palette.C(Palette.Shade(Palette.Wood, -0.2f)));
         var shellObj = new SceneObject("Shell", t);
         var r = shellObj.AddComponent<MeshRenderer>();
         r.Mesh = shell.Build("Stable.Shell");

@@ -14,7 +14,8 @@ internal static class RaceLevelHorses
     /// <summary>The player's horse in the showroom coat, with its jump particles.</summary>
     public static HorseRun Player(Transform level, Vector3 start)
     {
-        var root = Runner(level, "PlayerHorse", PlayerTag, start, DB.currentPlayer, RaceLevelAnimation.Player);
+        var root = Runner(level, "PlayerHorse", PlayerTag, start, HorseCoats.Grey, RaceLevelAnimation.Player);
+        Stable.DressAsSelected(root.GetComponent<HorseAppearance>()!);
         var run = root.AddComponent<HorseRun>();
         run.canRun = true;
         run.maxSpeed = RaceLevel.PlayerMaxSpeed;

@@ -17,10 +17,15 @@ internal static class VetLevel
         "Your horse scraped its side and needs the vet's care.\nTap the horse, pick the ointment and rub it over the horse, " +
         "to the right or upwards, until the Treatment bar is full. Then pick the injection and hold it on the horse.";
 
-    public static readonly (string Prop, string Icon, string Caption, bool Injection, Vector3 Place)[] Tools =
+    /// <summary>
+    /// The tools in task order: model, icon, caption, whether it is the injection, where it waits,
+    /// how it is held (degrees) and its size. Both models lie along their depth axis, so they are
+    /// turned side on to the camera and tipped, and made large enough to read at a glance.
+    /// </summary>
+    public static readonly (string Prop, string Icon, string Caption, bool Injection, Vector3 Place, Vector3 Tilt, float Scale)[] Tools =
     [
-        (SmallProps.Ointment, Icons.Ointment, "Ointment", false, new(-0.2f, 1.15f, 0f)),
-        (SmallProps.Injection, Icons.Injection, "Injection", true, new(0.8f, 1.6f, 0f)),
+        (SmallProps.Ointment, Icons.Ointment, "Ointment", false, new(-0.2f, 1.15f, 0f), new(25f, 90f, 0f), 3.2f),
+        (SmallProps.Injection, Icons.Injection, "Injection", true, new(0.8f, 1.6f, 0f), new(35f, 90f, 0f), 2.6f),
     ];
 
     public static HorseAppearance Build(GameplayParts parts, ISoundCatalogue sounds)
@@ -31,9 +36,9 @@ internal static class VetLevel
 
         var container = new SceneObject("MedicalKit", level.Transform);
         level.brushContainer = container.Transform;
-        foreach (var (prop, _, caption, injection, place) in Tools)
+        foreach (var (prop, _, caption, injection, place, tilt, scale) in Tools)
         {
-            var tool = Stable.Tool(container.Transform, prop, caption, place, new Vector3(0f, 0f, injection ? -60f : 0f), 1.6f);
+            var tool = Stable.Tool(container.Transform, prop, caption, place, tilt, scale);
             var med = tool.AddComponent<MedKitController>();
             med.layer = Stable.HorseMask;
             med.myCam = parts.MainCamera;

@@ -1,0 +1,378 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Hoofbeat.Game;
+using Hoofbeat.Game.Art;
+using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Scenes.Gameplay;
+using Hoofbeat.Platform;
+using Hoofbeat.Platform.Raylib;
+using Rl = Raylib_cs.Raylib;
+
+namespace Hoofbeat.Bench;
+
+/// <summary>
+/// Frame time of the care scene drawn in a 1280x720 window at quality 1, mid-task: each tool level
+/// with its tool picked and stroked back and forth over the horse (dust and sparkles flying), and
+/// both races while running with the jumps taken. Each level is measured in three rounds of
+/// interleaved reloads of the scene, so a busy patch of a shared machine does not decide the
+/// figure; the report gives each round's median and the best. Frames are not paced. Needs a
+/// display (xvfb-run). BENCH_PROBE=position measures one level with one thing at a time switched
+/// off (the UI, shadows, moving casters, see-through layers, each piece of the stable...), with the
+/// process's processor time per frame beside the wall time: the software rasteriser's threads make
+/// the processor time the steadier figure on a shared machine. BENCH_SHORT=1 stops the probe after
+/// its four plain rounds. It also saves /tmp/care-probe-POSITION.png.
+/// </summary>
+internal static class CareWindowBench
+{
+    private const int Warmup = 90;
+    private const int Rounds = 3;
+    private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("BENCH_FRAMES") ?? "300", CultureInfo.InvariantCulture);
+
+    private sealed record LevelRun(int Position, string Name)
+    {
+        public List<double> Medians { get; } = new();
+
+        public RenderStats Stats { get; set; }
+
+        public long Allocated { get; set; }
+
+        public TimeSpan Processor { get; set; }
+
+        public bool IsRace => Position is 0 or 4;
+    }
+
+    public static void Run(TextWriter output)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("care-window: skipped, no display (run: xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Hoofbeat.Bench -- care-window)");
+            return;
+        }
+        using var backend = new RaylibBackend(new WindowSettings { Width = 1280, Height = 720, TargetFps = 0, Audio = false });
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
+        using var host = GameHost.Create(new HostOptions { Store = store, ScreenWidth = 1280, ScreenHeight = 720 }, backend);
+        backend.Open(host.Log);
+        GameScenes.Register(host, new SynthSoundCatalogue());
+        DB.RateUs = 1;
+        DB.LevelLocalID = 1;
+        host.Start(GameplayScene.Name);
+        host.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        output.WriteLine($"care-window: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {RenderQuality.Read(host.Store)}, on {backend.GpuRenderer}, {Environment.ProcessorCount} cores, {Frames} frames a round");
+
+        if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
+        {
+            Shots(host, shots);
+            return;
+        }
+        if (Environment.GetEnvironmentVariable("BENCH_PROBE") is { Length: > 0 } probe)
+        {
+            Probe(host, backend, output, int.Parse(probe, CultureInfo.InvariantCulture));
+            return;
+        }
+        LevelRun[] runs = [new(1, "brushing"), new(3, "feeding"), new(5, "vet"), new(6, "calming"), new(0, "jump race"), new(4, "cup race")];
+        for (var round = 0; round < Rounds; round++)
+        {
+            foreach (var run in runs)
+            {
+                var play = Open(host, run);
+                Step(host, Warmup, play);
+                var samples = new List<double>(Frames);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+                for (var i = 0; i < Frames; i++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    play();
+                    host.Frame(1f / 60f);
+                    samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+                run.Processor += Process.GetCurrentProcess().TotalProcessorTime - cpu;
+                run.Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                run.Stats = backend.Stats;
+                samples.Sort();
+                run.Medians.Add(samples[samples.Count / 2]);
+                host.Input.PointerUp();
+            }
+        }
+        foreach (var run in runs)
+        {
+            var best = run.Medians.Min();
+            output.WriteLine($"  {run.Name,-9}: best median {best:F2} ms ({1000 / best:F0} fps); round medians {string.Join(", ", run.Medians.Select(m => m.ToString("F2", CultureInfo.InvariantCulture)))} ms;"
+                + $" processor {run.Processor.TotalMilliseconds / (Frames * Rounds):F0} ms/frame (all threads);"
+                + $" {run.Stats.DrawCalls} draws ({run.Stats.ShadowDrawCalls} shadow, {run.Stats.InstancedBatches} instanced), {run.Stats.ShadowCasters} casters, {run.Stats.Triangles:N0} triangles,"
+                + $" {run.Allocated / (double)(Frames * Rounds):F0} managed bytes/frame");
+        }
+    }
+
+    /// <summary>Loads the care scene on the level, starts it and picks up its tool; returns the per-frame player action.</summary>
+    private static Action Open(GameHost host, LevelRun run)
+    {
+        DB.LevelLocalID = run.Position;
+        host.LoadScene(GameplayScene.Name);
+        host.Frames(3);
+        host.Press($"Canvas/Levels/Level{run.Position}Ui/StartCard/Window/Buttons/Start");
+        // The countdown and the start's train of events (the energy bar's change lands after a second and its fill).
+        host.Advance(8);
+        var game = GameManager.instance!;
+        var level = game.levels[run.Position].GetComponent<Level>()!;
+        if (run.IsRace)
+        {
+            var horse = level._myPlayer!.GetComponent<HorseRun>()!;
+            // Space held through each jump prompt: the horse jumps every hurdle.
+            var held = false;
+            return () =>
+            {
+                if (held)
+                {
+                    host.Input.KeyUp(Key.Space);
+                    held = false;
+                }
+                else if (horse.jumpSprite!.LocalScale.X > 0.001f)
+                {
+                    host.Input.KeyDown(Key.Space);
+                    held = true;
+                }
+            };
+        }
+        var middle = Camera.Main!.WorldToScreenPoint(level._myPlayer!.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        if (run.Position != 6)
+        {
+            host.Input.PointerDown(middle.X, middle.Y);
+            host.Frame();
+            host.Input.PointerUp();
+            host.Advance(1.5);
+            host.Press($"Canvas/Levels/Level{run.Position}Ui/TaskPanel/Tool0");
+            host.Advance(1);
+        }
+        // Small strokes: right for 10 frames, back left for 10; the bar fills slowly enough to stay mid-task.
+        host.Input.PointerDown(middle.X - 80f, middle.Y);
+        var frame = 0;
+        return () =>
+        {
+            var phase = frame++ % 20;
+            host.Input.PointerMove(middle.X - 80f + (phase < 10 ? phase : 20 - phase) * 1.5f, middle.Y);
+        };
+    }
+
+    /// <summary>
+    /// Screenshots mid-play into <paramref name="folder"/>: each tool level mid-stroke, and each race
+    /// at a few moments after Space was pressed for a jump (so one of them catches the horse in the air).
+    /// </summary>
+    private static void Shots(GameHost host, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var backend = (RaylibBackend)host.Backend;
+        foreach (var (position, name) in new[] { (1, "brushing"), (3, "feeding"), (5, "vet"), (6, "calming"), (0, "jump-race"), (4, "cup-race") })
+        {
+            var run = new LevelRun(position, name);
+            var play = Open(host, run);
+            if (!run.IsRace)
+            {
+                Step(host, Warmup, play);
+                Shot(host, backend, Path.Combine(folder, name + ".png"));
+                host.Input.PointerUp();
+                continue;
+            }
+            var horse = GameManager.instance!.levels[position].GetComponent<Level>()!._myPlayer!.GetComponent<HorseRun>()!;
+            var jumps = 0;
+            for (var frame = 0; frame < 60 * 60 && jumps < 2; frame++)
+            {
+                host.Frame(1f / 60f);
+                if (horse.jumpSprite!.LocalScale.X <= 0.001f)
+                {
+                    continue;
+                }
+                host.Input.KeyDown(Key.Space);
+                host.Frame(1f / 60f);
+                host.Input.KeyUp(Key.Space);
+                jumps++;
+                // Past the prompt, into the jump.
+                while (horse.jumpSprite.LocalScale.X > 0.001f)
+                {
+                    host.Frame(1f / 60f);
+                }
+                for (var k = 0; k < 6; k++)
+                {
+                    Step(host, 8, () => { });
+                    Shot(host, backend, Path.Combine(folder, $"{name}-{jumps}-{k}.png"));
+                }
+            }
+        }
+    }
+
+    private static void Shot(GameHost host, RaylibBackend backend, string path)
+    {
+        backend.RequestScreenshot(path);
+        host.Frame(1f / 60f);
+    }
+
+    /// <summary>What each part of one level's frame costs: the median with one thing switched off at a time.</summary>
+    private static void Probe(GameHost host, RaylibBackend backend, TextWriter output, int position)
+    {
+        var play = Open(host, new LevelRun(position, "probe"));
+        Step(host, Warmup, play);
+        var registry = host.GetSystem<RenderRegistry>()!;
+        var canvas = host.Find("Canvas")!;
+        var renderers = new List<MeshRenderer>();
+        double Measure(string what)
+        {
+            var samples = new List<double>(Frames);
+            var was = backend.Stats;
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            for (var i = 0; i < Frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                play();
+                host.Frame(1f / 60f);
+                samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / Frames;
+            samples.Sort();
+            var median = samples[samples.Count / 2];
+            var st = backend.Stats;
+            output.WriteLine($"  {what,-28} {median,6:F2} ms  cpu {cpuMs,6:F2} ms  {st.DrawCalls} draws ({st.ShadowDrawCalls} shadow) {st.ShadowCasters} casters {st.VisibleRenderers} visible {st.Triangles:N0} tris, {st.BatchRebuilds - was.BatchRebuilds} rebuilds, {st.StaticShadowRedraws - was.StaticShadowRedraws} static shadow redraws");
+            return median;
+        }
+        backend.RequestScreenshot($"/tmp/care-probe-{position}.png");
+        host.Frame(1f / 60f);
+        for (var k = 0; k < 4; k++)
+        {
+            Measure("everything " + k);
+        }
+        if (Environment.GetEnvironmentVariable("BENCH_SHORT") is not null)
+        {
+            return;
+        }
+        var stable = host.Find("World/Stable")!.Transform;
+        for (var c = 0; c < stable.ChildCount; c++)
+        {
+            var child = stable.GetChild(c).SceneObject;
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+            child.SetActive(false);
+            Measure("without " + child.Name);
+            child.SetActive(true);
+        }
+        var shafts = new List<SceneObject>();
+        foreach (var r in registry.Renderers)
+        {
+            if (r.SceneObject.Name == "LightShaft")
+            {
+                shafts.Add(r.SceneObject);
+            }
+        }
+        foreach (var o in shafts)
+        {
+            o.SetActive(false);
+        }
+        Measure($"no light shafts ({shafts.Count})");
+        foreach (var o in shafts)
+        {
+            o.SetActive(true);
+        }
+        var dirt = new List<Material>();
+        foreach (var r in registry.Renderers)
+        {
+            if (r.IsActiveAndEnabled && r.Materials.Count > 1 && r.Materials[1].RenderMode == RenderMode.Transparent && !dirt.Contains(r.Materials[1]))
+            {
+                dirt.Add(r.Materials[1]);
+            }
+        }
+        var alphas = dirt.Select(m => m.Color).ToList();
+        foreach (var m in dirt)
+        {
+            m.Color = new Color(m.Color.R, m.Color.G, m.Color.B, 0f);
+        }
+        Measure($"dirt faded ({dirt.Count} materials)");
+        for (var i = 0; i < dirt.Count; i++)
+        {
+            dirt[i].Color = alphas[i];
+        }
+        for (var round = 0; round < 1; round++)
+        {
+            Measure("everything");
+            canvas.SetActive(false);
+            Measure("no UI");
+            canvas.SetActive(true);
+            var dark = new SceneObject("ProbeLighting");
+            dark.AddComponent<SceneLighting>().Shadows = false;
+            Measure("no shadows");
+            SceneObject.Destroy(dark);
+            renderers.Clear();
+            foreach (var r in registry.Renderers)
+            {
+                if (!r.IsStatic && r.CastShadows && r.IsActiveAndEnabled)
+                {
+                    renderers.Add(r);
+                }
+            }
+            foreach (var r in renderers)
+            {
+                r.CastShadows = false;
+            }
+            Measure("no moving casters");
+            foreach (var r in renderers)
+            {
+                r.CastShadows = true;
+            }
+            var hidden = new List<MeshRenderer>();
+            foreach (var r in registry.Renderers)
+            {
+                if (r.IsActiveAndEnabled && r.Materials.Any(m => m.RenderMode == RenderMode.Transparent))
+                {
+                    hidden.Add(r);
+                }
+            }
+            foreach (var r in hidden)
+            {
+                r.Enabled = false;
+            }
+            Measure($"no see-through ({hidden.Count})");
+            foreach (var r in hidden)
+            {
+                r.Enabled = true;
+            }
+            hidden.Clear();
+            foreach (var r in registry.Renderers)
+            {
+                if (r.IsStatic && r.IsActiveAndEnabled)
+                {
+                    hidden.Add(r);
+                }
+            }
+            foreach (var r in hidden)
+            {
+                r.Enabled = false;
+            }
+            Measure($"no static ({hidden.Count})");
+            foreach (var r in hidden)
+            {
+                r.Enabled = true;
+            }
+            var effects = host.FindComponents<ParticleEffect>().Where(e => e.IsActiveAndEnabled).ToList();
+            foreach (var e in effects)
+            {
+                e.SceneObject.SetActive(false);
+            }
+            Measure($"no particles ({effects.Count})");
+            foreach (var e in effects)
+            {
+                e.SceneObject.SetActive(true);
+            }
+        }
+    }
+
+    private static void Step(GameHost host, int frames, Action play)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            play();
+            host.Frame(1f / 60f);
+        }
+    }
+}
