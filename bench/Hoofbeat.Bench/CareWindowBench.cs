@@ -28,6 +28,8 @@ internal static class CareWindowBench
 {
     private const int Warmup = 90;
     private const int Rounds = 3;
+    private const int PlayTimePosition = 2;
+    private const int ChoresPosition = 7;
     private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("BENCH_FRAMES") ?? "300", CultureInfo.InvariantCulture);
 
     private sealed record LevelRun(int Position, string Name)
@@ -72,7 +74,7 @@ internal static class CareWindowBench
             Probe(host, backend, output, int.Parse(probe, CultureInfo.InvariantCulture));
             return;
         }
-        LevelRun[] runs = [new(1, "brushing"), new(3, "feeding"), new(5, "vet"), new(6, "calming"), new(0, "jump race"), new(4, "cup race")];
+        LevelRun[] runs = [new(1, "brushing"), new(3, "feeding"), new(5, "vet"), new(6, "calming"), new(0, "jump race"), new(4, "cup race"), new(2, "play"), new(7, "chores")];
         for (var round = 0; round < Rounds; round++)
         {
             foreach (var run in runs)
@@ -135,6 +137,31 @@ internal static class CareWindowBench
                     host.Input.KeyDown(Key.Space);
                     held = true;
                 }
+            };
+        }
+        if (run.Position == PlayTimePosition)
+        {
+            // Three spots tapped: the horse trots its loop round the paddock.
+            var horse = level._myPlayer!.GetComponent<CircleMovement>()!;
+            for (var k = 0; k < 3; k++)
+            {
+                horse._touchUi[k]!.GetComponent<AmuseHorseController>()!.CountTap();
+                host.Advance(CircleMovement.NextDelay + 0.1);
+            }
+            return () => { };
+        }
+        if (run.Position == ChoresPosition)
+        {
+            // At the hay station, forking upwards and back.
+            host.Press("Canvas/Levels/ChoresHud/Board/Panel/HayStation");
+            host.Advance(1.5);
+            var hay = Camera.Main!.WorldToScreenPoint(TaskManager.instance!.hayCleaner!.dirtyHay!.Parent!.Position + new Vector3(0f, 0.25f, 0.2f));
+            host.Input.PointerDown(hay.X, hay.Y);
+            var stroke = 0;
+            return () =>
+            {
+                var phase = stroke++ % 20;
+                host.Input.PointerMove(hay.X, hay.Y - (phase < 10 ? phase : 20 - phase) * 3f);
             };
         }
         var middle = Camera.Main!.WorldToScreenPoint(level._myPlayer!.Transform.Position + new Vector3(0f, 1.2f, 0f));

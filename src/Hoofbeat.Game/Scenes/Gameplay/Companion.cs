@@ -23,6 +23,9 @@ internal static class Companion
 
     public const float StopDistance = 0.12f;
 
+    /// <summary>How many of the dog's parts cast a shadow: each caster is a draw every frame, and beside the horse only its body's and head's shadows show.</summary>
+    public const int CastingParts = 2;
+
     public static SceneObject Build(GameplayParts parts, Transform slot)
     {
         var dog = new SceneObject("Dog", slot);
@@ -37,6 +40,7 @@ internal static class Companion
         {
             volume.Enabled = false;
         }
+        KeepLargestShadows(dog, CastingParts);
         var body = dog.AddComponent<Rigidbody>();
         // The stable floor has no physics ground; the dog walks at the slot's height.
         body.UseGravity = false;
@@ -60,4 +64,18 @@ internal static class Companion
         }
         return dog;
     }
+
+    private static void KeepLargestShadows(SceneObject character, int keep)
+    {
+        var renderers = new List<MeshRenderer>();
+        character.GetComponentsInChildren(renderers, includeInactive: true);
+        renderers.Sort((a, b) => Size(b).CompareTo(Size(a)));
+        for (var i = keep; i < renderers.Count; i++)
+        {
+            renderers[i].CastShadows = false;
+        }
+    }
+
+    private static float Size(MeshRenderer renderer) =>
+        renderer.Mesh is { } mesh ? (mesh.Bounds.Size * renderer.Transform.LossyScale).LengthSquared() : 0f;
 }
