@@ -1,14 +1,11 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Hoofbeat.Game;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
-using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
-using Rl = Raylib_cs.Raylib;
 
 namespace Hoofbeat.Bench;
 
@@ -30,7 +27,7 @@ internal static class CareWindowBench
     private const int Rounds = 3;
     private const int PlayTimePosition = 2;
     private const int ChoresPosition = 7;
-    private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("BENCH_FRAMES") ?? "300", CultureInfo.InvariantCulture);
+    private static readonly int Frames = BenchWindow.FramesPerRound;
 
     private sealed record LevelRun(int Position, string Name)
     {
@@ -47,31 +44,25 @@ internal static class CareWindowBench
 
     public static void Run(TextWriter output)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        using var window = BenchWindow.Open("care-window", output);
+        if (window is null)
         {
-            output.WriteLine("care-window: skipped, no display (run: xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Hoofbeat.Bench -- care-window)");
             return;
         }
-        using var backend = new RaylibBackend(new WindowSettings { Width = 1280, Height = 720, TargetFps = 0, Audio = false });
-        var store = new InMemoryPreferenceStore();
-        store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
-        using var host = GameHost.Create(new HostOptions { Store = store, ScreenWidth = 1280, ScreenHeight = 720 }, backend);
-        backend.Open(host.Log);
-        GameScenes.Register(host, new SynthSoundCatalogue());
+        var host = window.Host;
+        var backend = window.Backend;
         DB.RateUs = 1;
         DB.LevelLocalID = 1;
-        host.Start(GameplayScene.Name);
-        host.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        output.WriteLine($"care-window: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {RenderQuality.Read(host.Store)}, on {backend.GpuRenderer}, {Environment.ProcessorCount} cores, {Frames} frames a round");
+        window.Start(GameplayScene.Name, "care-window", output);
 
         if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
         {
-            Shots(host, shots);
+            Shots(window, shots);
             return;
         }
         if (Environment.GetEnvironmentVariable("BENCH_PROBE") is { Length: > 0 } probe)
         {
-            Probe(host, backend, output, int.Parse(probe, CultureInfo.InvariantCulture));
+            Probe(window, output, int.Parse(probe, CultureInfo.InvariantCulture));
             return;
         }
         LevelRun[] runs = [new(1, "brushing"), new(3, "feeding"), new(5, "vet"), new(6, "calming"), new(0, "jump race"), new(4, "cup race"), new(2, "play"), new(7, "chores")];
@@ -80,22 +71,12 @@ internal static class CareWindowBench
             foreach (var run in runs)
             {
                 var play = Open(host, run);
-                Step(host, Warmup, play);
-                var samples = new List<double>(Frames);
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-                for (var i = 0; i < Frames; i++)
-                {
-                    var start = Stopwatch.GetTimestamp();
-                    play();
-                    host.Frame(1f / 60f);
-                    samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                }
-                run.Processor += Process.GetCurrentProcess().TotalProcessorTime - cpu;
-                run.Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                run.Stats = backend.Stats;
-                samples.Sort();
-                run.Medians.Add(samples[samples.Count / 2]);
+                window.Step(Warmup, play);
+                var measured = window.Measure(Frames, play);
+                run.Processor += measured.Processor;
+                run.Allocated += measured.Allocated;
+                run.Stats = measured.Stats;
+                run.Medians.Add(measured.MedianMs);
                 host.Input.PointerUp();
             }
         }
@@ -188,8 +169,9 @@ internal static class CareWindowBench
     /// Screenshots mid-play into <paramref name="folder"/>: each tool level mid-stroke, and each race
     /// at a few moments after Space was pressed for a jump (so one of them catches the horse in the air).
     /// </summary>
-    private static void Shots(GameHost host, string folder)
+    private static void Shots(BenchWindow window, string folder)
     {
+        var host = window.Host;
         Directory.CreateDirectory(folder);
         var backend = (RaylibBackend)host.Backend;
         foreach (var (position, name) in new[] { (1, "brushing"), (3, "feeding"), (5, "vet"), (6, "calming"), (0, "jump-race"), (4, "cup-race") })
@@ -198,7 +180,7 @@ internal static class CareWindowBench
             var play = Open(host, run);
             if (!run.IsRace)
             {
-                Step(host, Warmup, play);
+                window.Step(Warmup, play);
                 Shot(host, backend, Path.Combine(folder, name + ".png"));
                 host.Input.PointerUp();
                 continue;
@@ -223,7 +205,7 @@ internal static class CareWindowBench
                 }
                 for (var k = 0; k < 6; k++)
                 {
-                    Step(host, 8, () => { });
+                    window.Step(8);
                     Shot(host, backend, Path.Combine(folder, $"{name}-{jumps}-{k}.png"));
                 }
             }
@@ -237,29 +219,22 @@ internal static class CareWindowBench
     }
 
     /// <summary>What each part of one level's frame costs: the median with one thing switched off at a time.</summary>
-    private static void Probe(GameHost host, RaylibBackend backend, TextWriter output, int position)
+    private static void Probe(BenchWindow window, TextWriter output, int position)
     {
+        var host = window.Host;
+        var backend = window.Backend;
         var play = Open(host, new LevelRun(position, "probe"));
-        Step(host, Warmup, play);
+        window.Step(Warmup, play);
         var registry = host.GetSystem<RenderRegistry>()!;
         var canvas = host.Find("Canvas")!;
         var renderers = new List<MeshRenderer>();
         double Measure(string what)
         {
-            var samples = new List<double>(Frames);
-            var was = backend.Stats;
-            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-            for (var i = 0; i < Frames; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                play();
-                host.Frame(1f / 60f);
-                samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
-            var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / Frames;
-            samples.Sort();
-            var median = samples[samples.Count / 2];
-            var st = backend.Stats;
+            var measured = window.Measure(Frames, play);
+            var cpuMs = measured.Processor.TotalMilliseconds / Frames;
+            var median = measured.MedianMs;
+            var st = measured.Stats;
+            var was = measured.StatsBefore;
             output.WriteLine($"  {what,-28} {median,6:F2} ms  cpu {cpuMs,6:F2} ms  {st.DrawCalls} draws ({st.ShadowDrawCalls} shadow) {st.ShadowCasters} casters {st.VisibleRenderers} visible {st.Triangles:N0} tris, {st.BatchRebuilds - was.BatchRebuilds} rebuilds, {st.StaticShadowRedraws - was.StaticShadowRedraws} static shadow redraws");
             return median;
         }
@@ -391,15 +366,6 @@ internal static class CareWindowBench
             {
                 e.SceneObject.SetActive(true);
             }
-        }
-    }
-
-    private static void Step(GameHost host, int frames, Action play)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            play();
-            host.Frame(1f / 60f);
         }
     }
 }

@@ -1,10 +1,6 @@
-using System.Diagnostics;
-using Hoofbeat.Game.Art;
-using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
-using Rl = Raylib_cs.Raylib;
 
 namespace Hoofbeat.Bench;
 
@@ -21,7 +17,7 @@ internal static class MenuBench
     private const int FirstWarmup = 780;
     private const int Warmup = 90;
     private const int Rounds = 3;
-    private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("BENCH_FRAMES") ?? "300", System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly int Frames = BenchWindow.FramesPerRound;
 
     private sealed record View(string Name, Action Enter, Action Leave)
     {
@@ -34,21 +30,14 @@ internal static class MenuBench
 
     public static void Run(TextWriter output)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        using var window = BenchWindow.Open("menu", output);
+        if (window is null)
         {
-            output.WriteLine("menu: skipped, no display (run: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Hoofbeat.Bench -- menu)");
             return;
         }
-        using var backend = new RaylibBackend(new WindowSettings { Width = 1280, Height = 720, TargetFps = 0, Audio = false });
-        var store = new InMemoryPreferenceStore();
-        store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
-        using var host = GameHost.Create(new HostOptions { Store = store, ScreenWidth = 1280, ScreenHeight = 720 }, backend);
-        backend.Open(host.Log);
-        GameScenes.Register(host, new SynthSoundCatalogue());
-        host.Start(MenuScene.Name);
-        host.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        output.WriteLine($"menu: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {RenderQuality.Read(host.Store)}, on {backend.GpuRenderer}, {Environment.ProcessorCount} cores, {Frames} frames a round");
-        Step(host, FirstWarmup);
+        var host = window.Host;
+        window.Start(MenuScene.Name, "menu", output);
+        window.Step(FirstWarmup);
 
         View[] views =
         {
@@ -62,19 +51,11 @@ internal static class MenuBench
             foreach (var view in views)
             {
                 view.Enter();
-                Step(host, Warmup);
-                var samples = new List<double>(Frames);
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                for (var i = 0; i < Frames; i++)
-                {
-                    var start = Stopwatch.GetTimestamp();
-                    host.Frame(1f / 60f);
-                    samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                }
-                view.Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                view.Stats = backend.Stats;
-                samples.Sort();
-                view.Medians.Add(samples[samples.Count / 2]);
+                window.Step(Warmup);
+                var measured = window.Measure(Frames);
+                view.Allocated += measured.Allocated;
+                view.Stats = measured.Stats;
+                view.Medians.Add(measured.MedianMs);
                 view.Leave();
             }
         }
@@ -84,14 +65,6 @@ internal static class MenuBench
             output.WriteLine($"  {view.Name}: best median {best:F2} ms ({1000 / best:F0} fps); round medians {string.Join(", ", view.Medians.Select(m => m.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} ms;"
                 + $" {view.Stats.DrawCalls} draws ({view.Stats.ShadowDrawCalls} shadow, {view.Stats.InstancedBatches} instanced), {view.Stats.Triangles:N0} triangles,"
                 + $" {view.Allocated / (double)(Frames * Rounds):F0} managed bytes/frame");
-        }
-    }
-
-    private static void Step(GameHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.Frame(1f / 60f);
         }
     }
 }
