@@ -30,10 +30,12 @@ public sealed class CareHorseCoatTests
         Assert.Equal(RenderMode.Transparent, look.Dirt!.RenderMode);
     }
 
-    [Fact]
-    public void Race_horse_of_the_player_is_dressed_in_the_stored_coat()
+    [Theory]
+    [InlineData(RaceRun.JumpRacePosition)]
+    [InlineData(PlayTimeRun.Position)]
+    public void The_player_horse_of_the_race_and_of_play_time_is_dressed_in_the_stored_coat(int position)
     {
-        using var run = new CareRun(RaceRun.JumpRacePosition, () => DB.currentPlayer = 4);
+        using var run = new CareRun(position, () => DB.currentPlayer = 4);
         var look = run.Horse.GetComponent<HorseAppearance>()!;
         Assert.All(look.BodyRenderers, r => Assert.Same(HorseCoats.Body[4], r.Materials[0]));
     }

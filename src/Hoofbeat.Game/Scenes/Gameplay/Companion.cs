@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes.Gameplay;
@@ -34,13 +35,8 @@ internal static class Companion
         dog.Transform.Rotation = Rotation.Euler(0f, 55f, 0f);
         CanineFactory.BuildDog(dog, setup: PlayTimeSetups.StableDog);
         // The dog takes no taps: standing in front of the horse or a station it must not catch them.
-        var volumes = new List<Collider>();
-        dog.GetComponentsInChildren(volumes, includeInactive: true);
-        foreach (var volume in volumes)
-        {
-            volume.Enabled = false;
-        }
-        KeepLargestShadows(dog, CastingParts);
+        CharacterPieces.SwitchOffColliders(dog);
+        CharacterPieces.KeepLargestShadows(dog, CastingParts);
         var body = dog.AddComponent<Rigidbody>();
         // The stable floor has no physics ground; the dog walks at the slot's height.
         body.UseGravity = false;
@@ -64,18 +60,4 @@ internal static class Companion
         }
         return dog;
     }
-
-    private static void KeepLargestShadows(SceneObject character, int keep)
-    {
-        var renderers = new List<MeshRenderer>();
-        character.GetComponentsInChildren(renderers, includeInactive: true);
-        renderers.Sort((a, b) => Size(b).CompareTo(Size(a)));
-        for (var i = keep; i < renderers.Count; i++)
-        {
-            renderers[i].CastShadows = false;
-        }
-    }
-
-    private static float Size(MeshRenderer renderer) =>
-        renderer.Mesh is { } mesh ? (mesh.Bounds.Size * renderer.Transform.LossyScale).LengthSquared() : 0f;
 }

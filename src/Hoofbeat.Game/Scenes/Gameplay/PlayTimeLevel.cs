@@ -79,15 +79,11 @@ internal static class PlayTimeLevel
         var obj = new SceneObject("Horse", root);
         obj.Transform.LocalPosition = new Vector3(0f, 0f, -LoopRadiusZ);
         obj.Transform.LocalRotation = Rotation.Euler(0f, 90f, 0f);
-        var look = HorseFactory.Build(obj, DB.currentPlayer, new HorseOptions { Setup = PlayTimeSetups.PlayHorse });
+        var look = HorseFactory.Build(obj, HorseCoats.Grey, new HorseOptions { Setup = PlayTimeSetups.PlayHorse });
         look.DropSmallShadows();
+        Stable.DressAsSelected(look);
         // Only the spots take taps here: the body's tool volumes would catch taps meant for them.
-        var volumes = new List<Collider>();
-        obj.GetComponentsInChildren(volumes, includeInactive: true);
-        foreach (var volume in volumes)
-        {
-            volume.Enabled = false;
-        }
+        CharacterPieces.SwitchOffColliders(obj);
         var horse = obj.AddComponent<CircleMovement>();
         horse.waypoints = waypoints;
         horse._animState = CircleMovement.AnimationState.None;

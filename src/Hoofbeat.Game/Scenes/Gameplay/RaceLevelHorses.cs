@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes.Gameplay;
@@ -49,12 +50,7 @@ internal static class RaceLevelHorses
         var root = new SceneObject(name, level) { Tag = tag };
         root.Transform.LocalPosition = start;
         HorseFactory.Build(root, coat, new HorseOptions { Setup = setup }).DropSmallShadows();
-        var volumes = new List<Collider>();
-        root.GetComponentsInChildren(volumes, includeInactive: true);
-        foreach (var volume in volumes)
-        {
-            volume.Enabled = false;
-        }
+        CharacterPieces.SwitchOffColliders(root);
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.9f, 0.1f);
         box.Size = new Vector3(0.7f, 1.4f, 2.2f);
