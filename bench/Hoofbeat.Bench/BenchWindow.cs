@@ -9,12 +9,16 @@ using Rl = Raylib_cs.Raylib;
 namespace Hoofbeat.Bench;
 
 /// <summary>One measured run of frames in the bench window.</summary>
-internal readonly record struct FrameRound(double MedianMs, long Allocated, TimeSpan Processor, RenderStats Stats, RenderStats StatsBefore);
+internal readonly record struct FrameRound(FrameStats Frames, double[] Samples, long Allocated, TimeSpan Processor, RenderStats Stats, RenderStats StatsBefore)
+{
+    public double MedianMs => Frames.MedianMs;
+}
 
 /// <summary>
 /// The game's scenes in a real 1280x720 window at quality 1, unpaced, for the window benches: opens
-/// the window and the host, and measures runs of frames (median wall time, managed allocation on the
-/// main thread, processor time of all threads, the renderer's counts).
+/// the window and the host, and measures runs of frames (median, 99th percentile and worst wall
+/// time, managed allocation on the main thread, processor time of all threads, the renderer's
+/// counts).
 /// </summary>
 internal sealed class BenchWindow : IDisposable
 {
@@ -56,7 +60,14 @@ internal sealed class BenchWindow : IDisposable
     {
         Host.Start(scene);
         Host.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        output.WriteLine($"{bench}: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {RenderQuality.Read(Host.Store)}, on {Backend.GpuRenderer}, {Environment.ProcessorCount} cores, {FramesPerRound} frames a round");
+        output.WriteLine($"{bench}: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {RenderQuality.Read(Host.Store)}, on {Backend.GpuRenderer}, {Environment.ProcessorCount} cores, {RasteriserThreads.Describe()}, {FramesPerRound} frames a round, {MachineLoad.Now()}");
+    }
+
+    /// <summary>Stores a quality level and draws a frame with it.</summary>
+    public void SetQuality(int level)
+    {
+        Host.Store.SetInt(RenderQuality.StoreKey, level);
+        Host.Frame(1f / 60f);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s, each after <paramref name="beforeFrame"/>.</summary>
@@ -85,8 +96,7 @@ internal sealed class BenchWindow : IDisposable
         }
         var processor = Process.GetCurrentProcess().TotalProcessorTime - cpu;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        samples.Sort();
-        return new FrameRound(samples[samples.Count / 2], allocated, processor, Backend.Stats, statsBefore);
+        return new FrameRound(FrameStats.Of(samples), samples.ToArray(), allocated, processor, Backend.Stats, statsBefore);
     }
 
     public void Dispose()

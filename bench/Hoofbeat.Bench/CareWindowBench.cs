@@ -14,7 +14,8 @@ namespace Hoofbeat.Bench;
 /// with its tool picked and stroked back and forth over the horse (dust and sparkles flying), and
 /// both races while running with the jumps taken. Each level is measured in three rounds of
 /// interleaved reloads of the scene, so a busy patch of a shared machine does not decide the
-/// figure; the report gives each round's median and the best. Frames are not paced. Needs a
+/// figure; the report gives each round's median, the best, and the median, 99th percentile and
+/// worst frame of all rounds together. Frames are not paced. Needs a
 /// display (xvfb-run). BENCH_PROBE=position measures one level with one thing at a time switched
 /// off (the UI, shadows, moving casters, see-through layers, each piece of the stable...), with the
 /// process's processor time per frame beside the wall time: the software rasteriser's threads make
@@ -32,6 +33,8 @@ internal static class CareWindowBench
     private sealed record LevelRun(int Position, string Name)
     {
         public List<double> Medians { get; } = new();
+
+        public List<double> Samples { get; } = new();
 
         public RenderStats Stats { get; set; }
 
@@ -77,17 +80,19 @@ internal static class CareWindowBench
                 run.Allocated += measured.Allocated;
                 run.Stats = measured.Stats;
                 run.Medians.Add(measured.MedianMs);
+                run.Samples.AddRange(measured.Samples);
                 host.Input.PointerUp();
             }
         }
         foreach (var run in runs)
         {
             var best = run.Medians.Min();
-            output.WriteLine($"  {run.Name,-9}: best median {best:F2} ms ({1000 / best:F0} fps); round medians {string.Join(", ", run.Medians.Select(m => m.ToString("F2", CultureInfo.InvariantCulture)))} ms;"
+            output.WriteLine($"  {run.Name,-9}: best median {best:F2} ms ({1000 / best:F0} fps); all rounds {FrameStats.Of(run.Samples)}; round medians {string.Join(", ", run.Medians.Select(m => m.ToString("F2", CultureInfo.InvariantCulture)))} ms;"
                 + $" processor {run.Processor.TotalMilliseconds / (Frames * Rounds):F0} ms/frame (all threads);"
                 + $" {run.Stats.DrawCalls} draws ({run.Stats.ShadowDrawCalls} shadow, {run.Stats.InstancedBatches} instanced), {run.Stats.ShadowCasters} casters, {run.Stats.Triangles:N0} triangles,"
                 + $" {run.Allocated / (double)(Frames * Rounds):F0} managed bytes/frame");
         }
+        output.WriteLine($"  ({MachineLoad.Now()} at the end)");
     }
 
     /// <summary>Loads the care scene on the level, starts it and picks up its tool; returns the per-frame player action.</summary>

@@ -13,6 +13,9 @@ public sealed class Settings : Component
     /// <summary>One selection marker per quality level; the index in the list is the level.</summary>
     public List<SceneObject> graphicImages { get; set; } = new();
 
+    /// <summary>One selection marker per render scale, in the order of <see cref="RenderScale.Choices"/>.</summary>
+    public List<SceneObject> renderScaleImages { get; set; } = new();
+
     public Slider? musicSlider { get; set; }
 
     public TextLabel? musicTxt { get; set; }
@@ -37,6 +40,7 @@ public sealed class Settings : Component
         sfxSlider!.Value = effects;
         sfxTxt!.Text = Percentage(effects);
         SetQuality(DB.qualityLevel);
+        ShowRenderScale();
         SetMusic();
         SetSFX();
     }
@@ -48,6 +52,26 @@ public sealed class Settings : Component
         for (var i = 0; i < graphicImages.Count; i++)
         {
             graphicImages[i].SetActive(i == qualityLevel);
+        }
+        // A render scale the player never chose follows the quality (Auto at the low one).
+        ShowRenderScale();
+    }
+
+    /// <summary>A render scale button: stores its scale (a percentage, or 0 for Auto), applies it and shows its marker alone.</summary>
+    public void SetRenderScale(int percent)
+    {
+        DB.renderScale = RenderScale.Normalize(percent);
+        ShowRenderScale();
+    }
+
+    /// <summary>The stored render scale applied to the window and marked (a value from outside the list marks full scale).</summary>
+    private void ShowRenderScale()
+    {
+        var percent = RenderScale.Normalize(DB.renderScale);
+        Host.RenderScalePercent = percent;
+        for (var i = 0; i < renderScaleImages.Count; i++)
+        {
+            renderScaleImages[i].SetActive(i < RenderScale.Choices.Count && RenderScale.Choices[i] == percent);
         }
     }
 

@@ -25,6 +25,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(sounds);
+        // The stored render scale holds from the first frame (the settings panel changes it later).
+        host.RenderScalePercent = DB.renderScale;
         host.Scenes.Register(Consent, ConsentScene.Build);
         host.Scenes.Register(Splash, SplashScene.Build);
         host.Scenes.Register(Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));

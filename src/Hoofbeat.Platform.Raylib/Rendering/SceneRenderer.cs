@@ -136,6 +136,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The lit program, for drawing the same meshes outside the engine (the bench's bare loop).</summary>
     internal ShaderProgram LitProgram => _lit;
 
+    /// <summary>A frame without the 3D view (covered by the UI): nothing drawn, nothing counted.</summary>
+    public void ClearStats() => _stats = default;
+
     /// <summary>Shadow pass into the sun's map; call before the frame's target is bound.</summary>
     public void DrawShadows(GameHost host, Camera camera, in QualityProfile quality, int width, int height, long frame)
     {
