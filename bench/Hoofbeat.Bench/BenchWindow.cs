@@ -46,6 +46,8 @@ internal sealed class BenchWindow : IDisposable
             output.WriteLine($"{bench}: skipped, no display (run: xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Hoofbeat.Bench -- {bench})");
             return null;
         }
+        // As the game does at start-up: the art is made on other cores while the window opens.
+        _ = ArtLibrary.PrewarmInBackground();
         var backend = new RaylibBackend(new WindowSettings { Width = Width, Height = Height, TargetFps = 0, Audio = false });
         var store = new InMemoryPreferenceStore();
         store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);

@@ -19,7 +19,7 @@ public sealed partial class GameHost : IDisposable
     {
         Options = options;
         Backend = backend;
-        Log = new GameLog();
+        Log = options.Log ?? new GameLog();
         Clock = new Clock();
         World = new ObjectWorld(this);
         Scenes = new SceneRegistry(this);

@@ -14,6 +14,9 @@ public sealed class HostOptions
     /// <summary>An already opened store to use instead of opening one in DataDirectory.</summary>
     public IPreferenceStore? Store { get; init; }
 
+    /// <summary>The run's log, when it was opened before the host (the window opens first at start-up); a fresh one by default.</summary>
+    public GameLog? Log { get; init; }
+
     /// <summary>The version text the app reports; the entry assembly's version by default.</summary>
     public string? Version { get; init; }
 
