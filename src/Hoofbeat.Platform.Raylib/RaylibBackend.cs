@@ -18,6 +18,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly ScaledSceneTarget _scaled = new();
     private readonly AdaptiveRenderScale _auto = new();
     private long _paceStart;
+    private bool _loggedAuto;
     private SceneRenderer? _renderer;
     private FontLibrary? _fonts;
     private UiRenderer? _ui;
@@ -153,7 +154,14 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         var percent = auto ? _auto.Percent : host.RenderScalePercent;
         var (sceneWidth, sceneHeight) = ScaledSceneTarget.SizeFor(width, height, percent);
         var scaled = camera is not null && percent < RenderScale.Full && _scaled.Ensure(sceneWidth, sceneHeight);
-        RenderScaleInUse = scaled ? percent : RenderScale.Full;
+        var inUse = scaled ? percent : RenderScale.Full;
+        if (inUse != RenderScaleInUse || auto != _loggedAuto)
+        {
+            // Rare (a setting, or Auto stepping): the log says what the player saw.
+            _log.Line($"3D view at {inUse}% of the window ({sceneWidth}x{sceneHeight} of {width}x{height}){(auto ? ", chosen by Auto" : "")}.");
+            _loggedAuto = auto;
+        }
+        RenderScaleInUse = inUse;
         var sky = ToRaylib(registry?.Lighting?.SkyHorizon ?? Color.FromHex("#CFE9F7"));
 
         Rl.BeginDrawing();

@@ -1,3 +1,5 @@
+using Hoofbeat.Platform;
+
 namespace Hoofbeat.Window.Tests;
 
 /// <summary>The main menu in a real window, used with a real pointer.</summary>
@@ -34,6 +36,34 @@ public sealed class MenuWindowTests
         Assert.True(png.DistinctColours() > 200, "The home screen is (nearly) blank.");
         Assert.True(IsOrange(png.Mean(Play.X, Play.Y + 30)), $"The play button at {Play} is {png.Mean(Play.X, Play.Y + 30)}.");
         // The wallet at the top centre is a cream pill.
+        Assert.True(IsCream(png.Mean(680, 35)), $"The wallet is {png.Mean(680, 35)}.");
+        Assert.DoesNotContain("error:", run.Log, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [InlineData(50)]
+    [InlineData(70)]
+    public void At_a_stored_render_scale_the_meadow_is_drawn_smaller_and_stretched_under_a_full_size_menu(int percent)
+    {
+        using var run = new GameRun();
+        Directory.CreateDirectory(run.DataDirectory);
+        using (var store = PreferenceStoreFactory.Open(run.DataDirectory, new GameLog()))
+        {
+            store.SetInt("GrenderScale", percent);
+        }
+        var shot = Path.Combine(run.Root, "home.png");
+        var code = run.Start("--scene", "Menu", "--width", "1280", "--height", "720", "--no-audio",
+            "--screenshot", shot, "--after", "1").WaitForExit();
+
+        Assert.True(code == 0, $"exit {code}\n{run.StandardError}\n{run.Log}");
+        Assert.Contains($"3D view at {percent}% of the window", run.Log, StringComparison.Ordinal);
+        var png = Png.Read(shot);
+        // The stretched picture fills the window the right way up: sky above, meadow below.
+        Assert.True(IsSky(png.Mean(1100, 30)), $"The top right of the window is {png.Mean(1100, 30)}.");
+        var meadow = png.Mean(640, 520);
+        Assert.True(meadow.G > meadow.R && meadow.G > meadow.B + 30, $"The meadow is {meadow}.");
+        // The menu is drawn over it at the window's own size.
+        Assert.True(IsOrange(png.Mean(Play.X, Play.Y + 30)), $"The play button at {Play} is {png.Mean(Play.X, Play.Y + 30)}.");
         Assert.True(IsCream(png.Mean(680, 35)), $"The wallet is {png.Mean(680, 35)}.");
         Assert.DoesNotContain("error:", run.Log, StringComparison.Ordinal);
     }
