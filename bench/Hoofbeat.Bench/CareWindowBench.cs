@@ -36,6 +36,8 @@ internal static class CareWindowBench
 
         public List<double> Samples { get; } = new();
 
+        public List<FrameRound> Rounds { get; } = new();
+
         public RenderStats Stats { get; set; }
 
         public long Allocated { get; set; }
@@ -81,13 +83,14 @@ internal static class CareWindowBench
                 run.Stats = measured.Stats;
                 run.Medians.Add(measured.MedianMs);
                 run.Samples.AddRange(measured.Samples);
+                run.Rounds.Add(measured);
                 host.Input.PointerUp();
             }
         }
         foreach (var run in runs)
         {
             var best = run.Medians.Min();
-            output.WriteLine($"  {run.Name,-9}: best median {best:F2} ms ({1000 / best:F0} fps); all rounds {FrameStats.Of(run.Samples)}; round medians {string.Join(", ", run.Medians.Select(m => m.ToString("F2", CultureInfo.InvariantCulture)))} ms;"
+            output.WriteLine($"  {run.Name,-9}: best median {best:F2} ms ({1000 / best:F0} fps); all rounds {FrameStats.Of(run.Samples)}, {BenchWindow.Scales(run.Rounds)}; round medians {string.Join(", ", run.Medians.Select(m => m.ToString("F2", CultureInfo.InvariantCulture)))} ms;"
                 + $" processor {run.Processor.TotalMilliseconds / (Frames * Rounds):F0} ms/frame (all threads);"
                 + $" {run.Stats.DrawCalls} draws ({run.Stats.ShadowDrawCalls} shadow, {run.Stats.InstancedBatches} instanced), {run.Stats.ShadowCasters} casters, {run.Stats.Triangles:N0} triangles,"
                 + $" {run.Allocated / (double)(Frames * Rounds):F0} managed bytes/frame");

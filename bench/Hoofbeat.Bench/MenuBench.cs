@@ -26,6 +26,8 @@ internal static class MenuBench
 
         public List<double> Samples { get; } = new();
 
+        public List<FrameRound> Rounds { get; } = new();
+
         public RenderStats Stats { get; set; }
 
         public long Allocated { get; set; }
@@ -60,13 +62,14 @@ internal static class MenuBench
                 view.Stats = measured.Stats;
                 view.Medians.Add(measured.MedianMs);
                 view.Samples.AddRange(measured.Samples);
+                view.Rounds.Add(measured);
                 view.Leave();
             }
         }
         foreach (var view in views)
         {
             var best = view.Medians.Min();
-            output.WriteLine($"  {view.Name}: best median {best:F2} ms ({1000 / best:F0} fps); all rounds {FrameStats.Of(view.Samples)}; round medians {string.Join(", ", view.Medians.Select(m => m.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} ms;"
+            output.WriteLine($"  {view.Name}: best median {best:F2} ms ({1000 / best:F0} fps); all rounds {FrameStats.Of(view.Samples)}, {BenchWindow.Scales(view.Rounds)}; round medians {string.Join(", ", view.Medians.Select(m => m.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} ms;"
                 + $" {view.Stats.DrawCalls} draws ({view.Stats.ShadowDrawCalls} shadow, {view.Stats.InstancedBatches} instanced), {view.Stats.Triangles:N0} triangles,"
                 + $" {view.Allocated / (double)(Frames * Rounds):F0} managed bytes/frame");
         }

@@ -2,7 +2,8 @@ using Hoofbeat.Bench;
 
 // dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|menu|care-window|load|start|all] [--threads N]
 // (renderer, menu, care-window and load need a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
-// --threads N gives the software rasteriser N threads for the run (4 stands in for a laptop without a usable GPU).
+// --threads N gives the software rasteriser N threads for the run (4 stands in for a laptop without a usable GPU);
+// --scale 100|85|70|50|auto draws the window benches' 3D view at that render scale; --quality 0|1|2 at that quality.
 // "all" runs every bench but the art ones: art is made once per process, so only a run's first
 // measurement of it is real.
 var benches = new (string Name, bool InAll, Action<TextWriter> Run)[]
@@ -34,6 +35,20 @@ for (var i = 0; i < args.Length; i++)
         if (!RasteriserThreads.TrySet(threads, out var problem))
         {
             Console.Error.WriteLine($"--threads {args[i + 1]}: {problem}");
+            return 2;
+        }
+        i++;
+    }
+    else if (args[i] is "--scale" or "--quality")
+    {
+        if (i + 1 >= args.Length)
+        {
+            Console.Error.WriteLine($"{args[i]} needs a value");
+            return 2;
+        }
+        if (!BenchOptions.TrySet(args[i], args[i + 1], out var problem))
+        {
+            Console.Error.WriteLine($"{args[i]}: {problem}");
             return 2;
         }
         i++;

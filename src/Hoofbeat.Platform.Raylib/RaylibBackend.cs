@@ -56,7 +56,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     /// <summary>The Auto render scale's state (its scale and how often it changed).</summary>
     public AdaptiveRenderScale AutoScale => _auto;
 
-    /// <summary>What the last frame cost, from the end of the previous frame's wait for the display's pace to the end of its buffer swap.</summary>
+    /// <summary>What the last frame cost: from the end of the previous frame's wait for the display's pace until its drawing was done.</summary>
     public double LastFrameWorkSeconds { get; private set; }
 
     /// <summary>Managed bytes the last frame allocated (the run loop measures it; the overlay shows it).</summary>
@@ -215,8 +215,8 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             _pendingScreenshot = null;
             LastScreenshotSaved = Screenshot.Save(path, _log);
         }
-        Rl.EndDrawing();
         Pace(auto && !covered);
+        Rl.EndDrawing();
 
         if (_frame % 300 == 0)
         {
@@ -247,11 +247,16 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     }
 
     /// <summary>
-    /// Ends the frame at the display's pace (<see cref="WindowSettings.TargetFps"/>), and tells the
-    /// Auto render scale what the frame cost when <paramref name="feedAuto"/>.
+    /// Holds the finished frame to the display's pace (<see cref="WindowSettings.TargetFps"/>) and
+    /// tells the Auto render scale what it cost when <paramref name="feedAuto"/>. The wait comes
+    /// before the buffer swap, which is where raylib reads the input, so the next frame's input is
+    /// as fresh as without pacing.
     /// </summary>
     private void Pace(bool feedAuto)
     {
+        // The rasteriser works behind the draw calls; the frame's cost is known once it is done.
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Finish();
         var end = Stopwatch.GetTimestamp();
         if (_paceStart == 0)
         {
