@@ -15,7 +15,9 @@ namespace Hoofbeat.Bench;
 /// the time from the click until the new scene's first frame was drawn, both as measured
 /// (frames unpaced) and as a player with a 60 fps display sees it (no frame shorter than 1/60 s);
 /// the worst frame while the bar was up; the switch frame (building the scene); and the worst of
-/// the new scene's first 60 frames. Needs a display (xvfb-run).
+/// the new scene's first 60 frames. Each change is made twice in a row: as the game makes it, and
+/// with the loading screens' <see cref="ScreenCover"/>s switched off, so the scene under the bar
+/// is drawn as it was before covers skipped it (side by side in one run). Needs a display (xvfb-run).
 /// </summary>
 internal static class LoadBench
 {
@@ -36,18 +38,26 @@ internal static class LoadBench
         {
             window.SetQuality(quality);
             window.Step(Settle);
-            Report(output, quality, "menu -> care level 2", Change(window, GameScenes.Gameplay, () => Menu_UIManager.ins!.StartGameplay(GameScenes.Gameplay, 1)));
-            Report(output, quality, "care -> next level", Change(window, GameScenes.Gameplay, () => GameManager.instance!.LoadScene()));
-            Report(output, quality, "care -> menu", Change(window, GameScenes.Menu, () => GameManager.instance!.LoadMenu()));
+            foreach (var covers in new[] { true, false })
+            {
+                var how = covers ? "" : " (covered scene drawn)";
+                Report(output, quality, "menu -> care level 2" + how, Change(window, GameScenes.Gameplay, covers, () => Menu_UIManager.ins!.StartGameplay(GameScenes.Gameplay, 1)));
+                Report(output, quality, "care -> next level" + how, Change(window, GameScenes.Gameplay, covers, () => GameManager.instance!.LoadScene()));
+                Report(output, quality, "care -> menu" + how, Change(window, GameScenes.Menu, covers, () => GameManager.instance!.LoadMenu()));
+            }
         }
     }
 
     /// <summary>Frame times (ms) of one scene change: before the switch, the switch, the new scene's first frames.</summary>
     private sealed record Timings(List<double> Before, double Switch, List<double> After);
 
-    private static Timings Change(BenchWindow window, string target, Action click)
+    private static Timings Change(BenchWindow window, string target, bool covers, Action click)
     {
         var host = window.Host;
+        foreach (var cover in host.FindComponents<ScreenCover>())
+        {
+            cover.Enabled = covers;
+        }
         var scene = host.ActiveScene;
         var before = new List<double>();
         var start = Stopwatch.GetTimestamp();

@@ -182,7 +182,8 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             {
                 _renderer.ClearStats();
             }
-            var msaa = _msaa.Ensure(_profile.MsaaSamples, width, height);
+            // A covered frame is the UI alone: its few edges are not worth four samples a pixel and the resolve.
+            var msaa = !covered && _msaa.Ensure(_profile.MsaaSamples, width, height);
             if (msaa)
             {
                 _msaa.Bind();
