@@ -19,6 +19,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly AdaptiveRenderScale _auto = new();
     private long _paceStart;
     private bool _loggedAuto;
+    private int _loggedScale = -1;
     private SceneRenderer? _renderer;
     private FontLibrary? _fonts;
     private UiRenderer? _ui;
@@ -155,10 +156,11 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         var (sceneWidth, sceneHeight) = ScaledSceneTarget.SizeFor(width, height, percent);
         var scaled = camera is not null && percent < RenderScale.Full && _scaled.Ensure(sceneWidth, sceneHeight);
         var inUse = scaled ? percent : RenderScale.Full;
-        if (inUse != RenderScaleInUse || auto != _loggedAuto)
+        if (camera is not null && (inUse != _loggedScale || auto != _loggedAuto))
         {
             // Rare (a setting, or Auto stepping): the log says what the player saw.
             _log.Line($"3D view at {inUse}% of the window ({sceneWidth}x{sceneHeight} of {width}x{height}){(auto ? ", chosen by Auto" : "")}.");
+            _loggedScale = inUse;
             _loggedAuto = auto;
         }
         RenderScaleInUse = inUse;
