@@ -80,7 +80,7 @@ public sealed class GameRun : IDisposable
             Version = _version,
             RandomSeed = Seed,
         });
-        Assert.True(host.Store.IsPersistent, host.Store.Notice);
+        Assert.True(host.Store.IsPersistent, host.Store.Notice?.Text);
         GameScenes.Register(host, _sounds);
         return host;
     }

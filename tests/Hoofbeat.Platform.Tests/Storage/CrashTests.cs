@@ -88,6 +88,7 @@ public sealed class CrashTests : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(StoreWriterPath());
+        start.ArgumentList.Add("write");
         start.ArgumentList.Add(_dir.Path);
         start.ArgumentList.Add("1000000");
         return Process.Start(start) ?? throw new InvalidOperationException("could not start the writer");
