@@ -85,6 +85,7 @@ static int Probe(string dir)
     var log = new GameLog();
     using var store = PreferenceStoreFactory.Open(dir, log);
     var output = Console.Out;
+    output.WriteLine("user=" + Environment.UserName);
     output.WriteLine("store=" + (store is SqlitePreferenceStore ? "file" : "memory"));
     output.WriteLine("persistent=" + store.IsPersistent.ToString(CultureInfo.InvariantCulture));
     output.WriteLine("notice=" + (store.Notice?.Text ?? ""));

@@ -7,6 +7,10 @@ public static class PreferenceStoreFactory
 {
     public const string FileName = "prefs.db";
 
+    // Folders of kept-aside files are named after the file, what was wrong and when.
+    private const string CorruptPrefix = ".corrupt";
+    private const string ForeignPrefix = ".foreign";
+
     /// <summary>
     /// Opens (or creates) the store in <paramref name="dataDirectory"/>; never throws for a fault of
     /// the file or the location. A null directory keeps preferences in memory without a notice.
@@ -42,11 +46,15 @@ public static class PreferenceStoreFactory
         }
         var filePath = Path.Combine(directory, FileName);
 
+        // A run killed while keeping files aside never told the player; this one does.
+        StoreNotice? interrupted = null;
         try
         {
             foreach (var finished in KeptAside.FinishInterrupted(directory))
             {
                 log.Warning($"Finished keeping files aside in {finished}, which a run that stopped suddenly had begun.");
+                var damaged = Path.GetFileName(finished).StartsWith(FileName + CorruptPrefix, StringComparison.Ordinal);
+                interrupted = new StoreNotice(damaged ? StoreNotices.Damaged(0) : StoreNotices.ForeignLogs, finished, savesThisRun: true);
             }
         }
         catch (Exception e) when (IsLocationFault(e))
@@ -74,18 +82,19 @@ public static class PreferenceStoreFactory
 
         return inspection.Outcome == InspectionOutcome.Damaged
             ? ReplaceDamaged(directory, filePath, log, inspection, options)
-            : OpenReadable(directory, filePath, log, inspection, options);
+            : OpenReadable(directory, filePath, log, inspection, options, interrupted);
     }
 
-    private static IPreferenceStore OpenReadable(string directory, string filePath, GameLog log, Inspection inspection, StoreOpenOptions options)
+    private static IPreferenceStore OpenReadable(
+        string directory, string filePath, GameLog log, Inspection inspection, StoreOpenOptions options, StoreNotice? interrupted)
     {
-        StoreNotice? notice = null;
-        string? detail = null;
+        var notice = interrupted;
+        var detail = interrupted is null ? null : "a run that stopped suddenly had begun keeping files aside";
         if (inspection.ForeignSideFiles.Count > 0)
         {
             try
             {
-                var keptAt = KeptAside.Move(directory, FileName + ".foreign", inspection.ForeignSideFiles, options.UtcNow(), Stage(options));
+                var keptAt = KeptAside.Move(directory, FileName + ForeignPrefix, inspection.ForeignSideFiles, options.UtcNow(), Stage(options));
                 notice = new StoreNotice(StoreNotices.ForeignLogs, keptAt, savesThisRun: true);
                 detail = inspection.Reason;
             }
@@ -129,7 +138,7 @@ public static class PreferenceStoreFactory
         string keptAt;
         try
         {
-            keptAt = KeptAside.Move(directory, FileName + ".corrupt", SetOf(), options.UtcNow(), Stage(options));
+            keptAt = KeptAside.Move(directory, FileName + CorruptPrefix, SetOf(), options.UtcNow(), Stage(options));
         }
         catch (Exception e) when (IsLocationFault(e))
         {

@@ -294,6 +294,9 @@ public sealed class PreferenceStoreFactoryTests : IDisposable
             Assert.True(store.IsPersistent);
             Assert.False(store.HasKey("GAmount"));
             Assert.True(_log.Contains("Finished keeping files aside", LogKind.Warning));
+            // The killed run never told the player; this one does.
+            Assert.Equal(_dir.File(CorruptFolder), store.Notice!.KeptAt);
+            Assert.True(_log.Contains(store.Notice.Text, LogKind.Error));
         }
         var kept = _dir.File(CorruptFolder);
         Assert.Equal(wal, File.ReadAllBytes(Path.Combine(kept, "prefs.db-wal")));
