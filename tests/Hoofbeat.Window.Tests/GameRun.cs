@@ -159,6 +159,16 @@ internal sealed partial class GameRun : IDisposable
         }
     }
 
+    /// <summary>Kills the game outright (SIGKILL): no chance to close a file or finish a write.</summary>
+    public void Kill()
+    {
+        if (_process is { HasExited: false } p)
+        {
+            p.Kill();
+            p.WaitForExit();
+        }
+    }
+
     /// <summary>Where the engine says a marker lands: "probe: marker NAME at X,Y".</summary>
     public (int X, int Y) Marker(string name)
     {
