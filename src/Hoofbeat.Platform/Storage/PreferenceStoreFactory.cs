@@ -54,7 +54,9 @@ public static class PreferenceStoreFactory
             {
                 log.Warning($"Finished keeping files aside in {finished}, which a run that stopped suddenly had begun.");
                 var damaged = Path.GetFileName(finished).StartsWith(FileName + CorruptPrefix, StringComparison.Ordinal);
-                interrupted = new StoreNotice(damaged ? StoreNotices.Damaged(0) : StoreNotices.ForeignLogs, finished, savesThisRun: true);
+                interrupted = damaged
+                    ? new StoreNotice(StoreNotices.Damaged(0), finished, savesThisRun: true)
+                    : new StoreNotice(StoreNotices.ForeignLogs, finished, savesThisRun: true, StoreNotices.ForeignKept);
             }
         }
         catch (Exception e) when (IsLocationFault(e))
@@ -95,7 +97,7 @@ public static class PreferenceStoreFactory
             try
             {
                 var keptAt = KeptAside.Move(directory, FileName + ForeignPrefix, inspection.ForeignSideFiles, options.UtcNow(), Stage(options));
-                notice = new StoreNotice(StoreNotices.ForeignLogs, keptAt, savesThisRun: true);
+                notice = new StoreNotice(StoreNotices.ForeignLogs, keptAt, savesThisRun: true, StoreNotices.ForeignKept);
                 detail = inspection.Reason;
             }
             catch (Exception e) when (IsLocationFault(e))

@@ -6,14 +6,15 @@ namespace Hoofbeat.Platform;
 /// </summary>
 public sealed class StoreNotice
 {
-    public StoreNotice(string whatHappened, string? keptAt, bool savesThisRun)
+    /// <param name="keptWhat">What <paramref name="keptAt"/> holds, as the start of a sentence ("The old file").</param>
+    public StoreNotice(string whatHappened, string? keptAt, bool savesThisRun, string keptWhat = "The old file was")
     {
         ArgumentException.ThrowIfNullOrEmpty(whatHappened);
         WhatHappened = whatHappened;
         KeptAt = keptAt;
         SavesThisRun = savesThisRun;
         Text = whatHappened
-            + (keptAt is null ? "" : " The old file was kept, untouched, in " + keptAt + ".")
+            + (keptAt is null ? "" : " " + keptWhat + " kept, untouched, in " + keptAt + ".")
             + (savesThisRun ? " Progress from now on is saved as usual." : " Progress made from now on will not be saved.");
     }
 

@@ -20,6 +20,8 @@ internal static class StoreNotices
     public const string ForeignLogs =
         "Files beside your saved progress belonged to another save and were not used; your own progress is as you left it.";
 
+    public const string ForeignKept = "Those files were";
+
     public const string ForeignLogsStuck =
         "Files beside your saved progress belonged to another save. They were not used but could not be moved away; your own progress is as you left it.";
 
