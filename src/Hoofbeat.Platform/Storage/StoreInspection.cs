@@ -60,8 +60,7 @@ internal static class StoreInspection
             return missing;
         }
 
-        var scratch = Path.Combine(Path.GetTempPath(), "hoofbeat-check-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(scratch);
+        var scratch = MakeScratchFolder(Path.GetDirectoryName(filePath)!);
         try
         {
             var copy = Path.Combine(scratch, name);
@@ -115,6 +114,24 @@ internal static class StoreInspection
             {
                 // Only a private copy is left behind.
             }
+        }
+    }
+
+    /// <summary>A private folder for the copies: in the temp folder, else beside the save (a temp folder that cannot be written must not cost the player their saves).</summary>
+    private static string MakeScratchFolder(string besideSave)
+    {
+        var name = "hoofbeat-check-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            var scratch = Path.Combine(Path.GetTempPath(), name);
+            Directory.CreateDirectory(scratch);
+            return scratch;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var scratch = Path.Combine(besideSave, "." + name);
+            Directory.CreateDirectory(scratch);
+            return scratch;
         }
     }
 

@@ -344,5 +344,19 @@ public sealed class PreferenceStoreFactoryTests : IDisposable
         Assert.Equal(1, _log.Count(LogKind.Error));
     }
 
+    [Fact]
+    public void A_temp_folder_that_cannot_be_written_does_not_cost_the_save()
+    {
+        StoreFiles.WriteHealthyFile(_dir.StoreFile, 0, ("GAmount", 4321));
+        File.WriteAllText(_dir.File("not-a-folder"), "x");
+
+        var probe = StoreChild.Probe(_dir.Path, unprivileged: false, new Dictionary<string, string> { ["TMPDIR"] = _dir.File("not-a-folder") });
+
+        Assert.Equal("file", probe["store"].Single());
+        Assert.Equal("", probe["notice"].Single());
+        Assert.Equal("4321", probe["GAmount"].Single());
+        Assert.Empty(Directory.GetDirectories(_dir.Path));
+    }
+
     private IPreferenceStore Open() => PreferenceStoreFactory.Open(_dir.Path, _log, () => FixedNow);
 }

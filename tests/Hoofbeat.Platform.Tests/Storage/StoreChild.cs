@@ -18,7 +18,9 @@ internal static class StoreChild
 
     public static bool IsRoot => !OperatingSystem.IsWindows() && Environment.UserName == "root";
 
-    public static Process Start(bool unprivileged, params string[] args)
+    public static Process Start(bool unprivileged, params string[] args) => Start(unprivileged, environment: null, args);
+
+    public static Process Start(bool unprivileged, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         ProcessStartInfo start;
         if (unprivileged && IsRoot)
@@ -41,6 +43,10 @@ internal static class StoreChild
         start.RedirectStandardError = true;
         start.RedirectStandardInput = true;
         start.UseShellExecute = false;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         start.ArgumentList.Add(WriterPath());
         foreach (var a in args)
         {
@@ -50,9 +56,9 @@ internal static class StoreChild
     }
 
     /// <summary>Runs the child to its end and returns its "name=value" lines.</summary>
-    public static Dictionary<string, List<string>> Probe(string dataDirectory, bool unprivileged)
+    public static Dictionary<string, List<string>> Probe(string dataDirectory, bool unprivileged, IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var child = Start(unprivileged, "probe", dataDirectory);
+        using var child = Start(unprivileged, environment, "probe", dataDirectory);
         var output = child.StandardOutput.ReadToEnd();
         var error = child.StandardError.ReadToEnd();
         Assert.True(child.WaitForExit((int)MaxWait.TotalMilliseconds), "probe did not end");
