@@ -126,8 +126,10 @@ public static class GameRunner
 
             var crashAfter = options.TestScenes ? TestSceneCatalog.CrashAfterFrames() : null;
             var frame = 0;
+            var health = new RunHealth(host.Log);
             bool StopNow()
             {
+                health.Tick();
                 if (crashAfter is { } n && ++frame > n)
                 {
                     TestSceneCatalog.Crash();
