@@ -48,9 +48,19 @@ public sealed class FeedController : Component
         }
         if (GameInput.PointerReleased && isMouseUp)
         {
+            // Eaten: the next time this food is picked it has to reach the mouth again.
+            isMouseUp = false;
             GameManager.instance!.UnSelectFood();
             SoundManager.instance!.Play(SoundManager.instance.horseEating_clip);
         }
+    }
+
+    /// <summary>The food was pulled out of its button: it follows the press already held, from under the pointer.</summary>
+    public void TakePress()
+    {
+        _pressGate.TakeHeldPress();
+        lastMousePosition = ToolPointer.Position();
+        HandleInput();
     }
 
     /// <summary>Moves the food under the finger, as the main camera sees it.</summary>
