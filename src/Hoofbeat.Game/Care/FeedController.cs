@@ -31,6 +31,20 @@ public sealed class FeedController : Component
     public bool isMouseUp;
     public MyFeedType feedName;
 
+    private Vector3 _waitingPlace;
+
+    protected override void OnCreated()
+    {
+        _waitingPlace = Transform.Position;
+    }
+
+    /// <summary>A food picked (again) comes out where it waits in front of the horse, not where the last one was eaten.</summary>
+    protected override void OnBecameActive()
+    {
+        Transform.Position = _waitingPlace;
+        isMouseUp = false;
+    }
+
     protected override void OnStart()
     {
         lastMousePosition = ToolPointer.Position();

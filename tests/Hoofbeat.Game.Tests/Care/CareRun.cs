@@ -19,9 +19,9 @@ public sealed class CareRun : IDisposable
 
     private readonly GameRun _run;
 
-    public CareRun(int levelPosition, Action? beforeStart = null)
+    public CareRun(int levelPosition, Action? beforeStart = null, int width = 1280, int height = 720)
     {
-        _run = new GameRun();
+        _run = new GameRun(width, height);
         DB.LevelLocalID = levelPosition;
         beforeStart?.Invoke();
         _run.Boot(GameplayScene.Name);
