@@ -20,7 +20,7 @@ public class HeldItemTests
         { 3, 2, 0.15f, 0.25f }, // banana
         { 3, 3, 0.18f, 0.32f }, // feed pack
         { 5, 0, 0.12f, 0.25f }, // ointment tube
-        { 5, 1, 0.12f, 0.25f }, // injection
+        { 5, 1, 0.12f, 0.28f }, // injection
         { 6, 0, 0.18f, 0.3f }, // glove
     };
 
@@ -79,7 +79,7 @@ public class HeldItemTests
     public static TheoryData<int, int, int> LevelsAtSizes()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var position in new[] { 1, 3, 5, 6 })
+        foreach (var position in new[] { 0, 1, 2, 3, 5, 6, 7 })
         {
             data.Add(position, 1280, 720);
             data.Add(position, 1920, 1080);
@@ -96,7 +96,23 @@ public class HeldItemTests
         void Check() => AssertHintsClear(run, seen);
         run.Start();
         Check();
-        if (position == 6)
+        if (position == 0)
+        {
+            Assert.True(run.Host.RunUntil(() => run.Ui.touchOnboarding!.ActiveSelf, 20), "no jump zone reached");
+            Check();
+        }
+        else if (position == 2)
+        {
+            run.Host.Advance(3);
+            Check();
+        }
+        else if (position == 7)
+        {
+            run.Press("Canvas/Levels/ChoresHud/Board/Panel/WaterStation");
+            run.Settle();
+            Check();
+        }
+        else if (position == 6)
         {
             ToolLevelPlayTests.PlayCalming(run);
             Check();
@@ -121,14 +137,42 @@ public class HeldItemTests
             3 => ["TapToStart", "EatHint"],
             5 => ["TapToStart", "InjectionHint"],
             6 => ["SwipeHint"],
+            0 => ["TouchOnboarding"],
+            2 => ["TapHint"],
+            7 => ["HowTo"],
             _ => ["TapToStart"],
         };
         Assert.Subset(seen, expected.ToHashSet());
     }
 
-    private static readonly string[] HintNames = ["TapToStart", "EatHint", "InjectionHint", "SwipeHint", "TouchOnboarding"];
+    [Fact]
+    public void A_changed_condition_bar_throbs_inside_its_track_and_its_panel()
+    {
+        using var run = new CareRun(1);
+        run.Host.Press($"{run.HudPath}/StartCard/Window/Buttons/Start");
+        var panel = run.Host.Find("Canvas/ConditionBars")!.GetComponent<RectTransform>()!;
+        var fill = run.Ui.energyLvlBar!.RectTransform;
+        var track = fill.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        var grew = 0f;
+        // The countdown's energy change: its bar throbs two seconds after it moved.
+        for (var frame = 0; frame < 60 * 9; frame++)
+        {
+            run.Host.Frame();
+            var f = fill.GetScreenRect();
+            var t = track.GetScreenRect();
+            grew = MathF.Max(grew, fill.Transform.LocalScale.Y);
+            Assert.True(Inside(f, t), $"frame {frame}: the fill {f} leaves its track {t}");
+            Assert.True(Inside(t, panel.GetScreenRect()), $"frame {frame}: the track {t} leaves its panel");
+        }
+        Assert.True(grew > 1.05f, "the bar never throbbed");
+    }
 
-    private static readonly string[] PanelNames = ["ConditionBars", "Coins", "PauseButton", "Objective", "TaskBar", "TaskPanel"];
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    private static readonly string[] HintNames = ["TapToStart", "EatHint", "InjectionHint", "SwipeHint", "TouchOnboarding", "TapHint", "HowTo"];
+
+    private static readonly string[] PanelNames = ["ConditionBars", "Coins", "PauseButton", "Objective", "TaskBar", "TaskPanel", "Board/Panel", "Band", "JumpButton", "JumpPrompt"];
 
     private static void AssertHintsClear(CareRun run, HashSet<string> seen)
     {
@@ -153,6 +197,7 @@ public class HeldItemTests
 
     private static List<RectTransform> HudPanels(CareRun run) => Shown(run, PanelNames);
 
+    /// <summary>The shown elements named in <paramref name="names"/> (a name or "parent/name").</summary>
     private static List<RectTransform> Shown(CareRun run, string[] names)
     {
         var found = new List<RectTransform>();
@@ -160,7 +205,8 @@ public class HeldItemTests
         run.Host.Find("Canvas")!.GetComponentsInChildren(all);
         foreach (var rect in all)
         {
-            if (rect.SceneObject.ActiveInHierarchy && Array.IndexOf(names, rect.SceneObject.Name) >= 0)
+            var named = rect.Transform.Parent is { } parent ? parent.Name + "/" + rect.SceneObject.Name : rect.SceneObject.Name;
+            if (rect.SceneObject.ActiveInHierarchy && (Array.IndexOf(names, rect.SceneObject.Name) >= 0 || Array.IndexOf(names, named) >= 0))
             {
                 found.Add(rect);
             }

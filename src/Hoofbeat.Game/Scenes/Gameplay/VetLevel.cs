@@ -20,12 +20,12 @@ internal static class VetLevel
     /// <summary>
     /// The tools in task order: model, icon, caption, whether it is the injection, where it waits,
     /// how it is held (degrees) and its size. Both models lie along their depth axis, so they are
-    /// turned side on to the camera and tipped; both are the size of the real thing (about 20 cm).
+    /// turned side on to the camera and tipped; both are the size of the real thing (20 to 25 cm).
     /// </summary>
     public static readonly (string Prop, string Icon, string Caption, bool Injection, Vector3 Place, Vector3 Tilt, float Scale)[] Tools =
     [
         (SmallProps.Ointment, Icons.Ointment, "Ointment", false, new(-0.2f, 1.15f, 0f), new(25f, 90f, 0f), 1.15f),
-        (SmallProps.Injection, Icons.Injection, "Injection", true, new(0.25f, 1.35f, 0f), new(35f, 90f, 0f), 1.1f),
+        (SmallProps.Injection, Icons.Injection, "Injection", true, new(0.25f, 1.35f, 0f), new(35f, 90f, 0f), 1.25f),
     ];
 
     /// <summary>The scrape the vet treats: on the near flank, in the body bone's frame (metres).</summary>
@@ -34,21 +34,22 @@ internal static class VetLevel
     /// <summary>The treatment's two steps: the scrape glows until both are done.</summary>
     public const int Steps = 2;
 
-    private static readonly Material WoundMaterial = new("Vet.Scrape", Color.FromHex("#C8463C"));
+    private static readonly Material WoundMaterial = new("Vet.Scrape", Color.FromHex("#C23A30")) { Emission = Color.FromHex("#5A1410") };
 
-    private static readonly Material GlowMaterial = new("Vet.ScrapeGlow", Color.FromHex("#FFE27A").WithAlpha(0.5f))
+    private static readonly Material GlowMaterial = new("Vet.ScrapeGlow", Color.FromHex("#FFD84A").WithAlpha(0.65f))
     {
         Unlit = true,
         RenderMode = RenderMode.Transparent,
         Emission = Color.FromHex("#FFD23F"),
     };
 
-    // Flat patches lying on the coat: thin across the body, longer along it.
+    // Flat patches lying on the coat, longer along the body than up it; the glow is flatter than
+    // the wound, so the wound shows through its middle and the glow rings it.
     private static readonly Lazy<MeshData> WoundMesh = new(() =>
-        new MeshBuilder().Ellipsoid(Vector3.Zero, new Vector3(0.025f, 0.06f, 0.09f), 10, 6, new Color32(255, 255, 255)).Build("Vet.Scrape"));
+        new MeshBuilder().Ellipsoid(Vector3.Zero, new Vector3(0.032f, 0.07f, 0.1f), 10, 6, new Color32(255, 255, 255)).Build("Vet.Scrape"));
 
     private static readonly Lazy<MeshData> GlowMesh = new(() =>
-        new MeshBuilder().Ellipsoid(Vector3.Zero, new Vector3(0.035f, 0.11f, 0.15f), 12, 7, new Color32(255, 255, 255)).Build("Vet.ScrapeGlow"));
+        new MeshBuilder().Ellipsoid(Vector3.Zero, new Vector3(0.022f, 0.15f, 0.21f), 14, 7, new Color32(255, 255, 255)).Build("Vet.ScrapeGlow"));
 
     public static HorseAppearance Build(GameplayParts parts, ISoundCatalogue sounds)
     {
