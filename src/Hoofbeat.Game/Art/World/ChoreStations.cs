@@ -21,13 +21,16 @@ public static class ChoreStations
     /// <summary>Local y scale of an empty trough, and of a full hopper.</summary>
     public const float EmptyLevel = 0.06f;
 
-    /// <summary>The tub's grain grows up from just under the tub's floor (0.05), so the empty tub shows none.</summary>
-    public const float TubGrainBase = 0.035f;
-
+    /// <summary>Height of the tub's floor inside it (local to the tub).</summary>
     public const float TubFloor = 0.05f;
 
+    /// <summary>The tub's grain grows up from just under its floor, so the empty tub shows none.</summary>
+    public const float TubGrainBase = 0.035f;
+
+    /// <summary>Height of the tub's grain when full (local y scale 1): just under the rim.</summary>
     public const float TubGrainHeight = 0.3f;
 
+    /// <summary>Local y scale of the empty tub's grain: its top stays under the floor.</summary>
     public const float TubEmptyLevel = 0.03f;
 
     /// <summary>How far below the floor the hidden hay waits (the heaps are 0.25 m high).</summary>
