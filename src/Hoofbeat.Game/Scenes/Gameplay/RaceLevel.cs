@@ -22,7 +22,9 @@ internal static class RaceLevel
     public static readonly Vector3 Finish = new(400f, HorseRun.SettledHeight, 0f);
 
     public const float PlayerMaxSpeed = 10f;
-    public const float PlayerAcceleration = 5f;
+    // Pushed once per physics step like the opponent: 6 m/s² keeps the margins the races were tuned to
+    // (the jump race won by about 9 m with every jump, 2 m with one miss, lost with two).
+    public const float PlayerAcceleration = 6f;
     public const float StartZ = 1.5f;
 
     public static readonly RaceSettings JumpRace = new("JumpRace", 1, 130f, 4, 9.4f, 5f, 3,
