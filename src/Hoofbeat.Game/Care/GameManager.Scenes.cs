@@ -7,8 +7,11 @@ public sealed partial class GameManager
 {
     public const string MenuSceneName = "Menu";
 
+    /// <summary>Opens links, showing the address to copy when no browser takes it.</summary>
+    public LinkOpener? links;
+
     /// <summary>Opens a configured address in the system browser.</summary>
-    public void OpenUrl(string url) => App.OpenUrl(url);
+    public void OpenUrl(string url) => LinkOpening.Open(links, url);
 
     public void LoadMenu()
     {

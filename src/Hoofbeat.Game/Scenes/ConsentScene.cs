@@ -48,6 +48,7 @@ public static class ConsentScene
 
         root.SceneObject.SetActive(false);
         consent.consentPanel = root.SceneObject;
+        consent.links = MessagePanel.BuildLinkPanel(canvas.Transform);
         SceneChecks.Verify(ctx);
     }
 }

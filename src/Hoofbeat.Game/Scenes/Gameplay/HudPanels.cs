@@ -31,12 +31,18 @@ internal static class HudPanels
         var pausePanel = PausePanel(t, game, pause, music);
         pause.pausePanel = pausePanel;
         pauseButton.OnClick.AddListener(pause.Pause);
+        foreach (var levelUi in game.levelsUi)
+        {
+            pause.startCards.Add(levelUi.Transform.Find("StartCard")!.SceneObject);
+        }
 
         ui.winPanel = WinPanel(t, ui, game);
         ui.failPanel = FailPanel(t, ui, game);
         ui.rateUsPanel = RatePanel(t, game);
         var loading = LoadingOverlay(t, ui);
         pause.blockingPanels.AddRange([ui.winPanel, ui.failPanel, loading]);
+        game.links = MessagePanel.BuildLinkPanel(t);
+        pause.overlays.Add(game.links.fallback!.SceneObject);
     }
 
     private static SceneObject PausePanel(Transform canvas, GameManager game, PauseKey pause, AudioSource music)
@@ -52,6 +58,7 @@ internal static class HudPanels
             new PanelButton("Retry", "Retry", ButtonLook.Secondary, game.LevelRetry, 300f),
             new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
         var settings = SettingsPanel.Build(root.Transform, [music]);
+        pause.overlays.Add(settings.SceneObject);
         settingsButton.OnClick.AddListener(() =>
         {
             SoundManager.instance!.PlayClickSound();
