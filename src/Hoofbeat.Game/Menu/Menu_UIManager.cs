@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Menu;
@@ -59,7 +58,7 @@ public sealed partial class Menu_UIManager : Component
             ins = this;
         }
         Host.Clock.TimeScale = 1f;
-        amountTxt.Text = DB.Amount.ToString(CultureInfo.InvariantCulture);
+        ShowBalance();
     }
 
     protected override void OnBecameActive()
