@@ -27,6 +27,10 @@ internal static class RaceLevel
     public const float PlayerAcceleration = 6f;
     public const float StartZ = 1.5f;
 
+    // Hoofbeats: the player's horse in front, the opponent's a little behind it in the mix.
+    public const float PlayerHoofbeats = 0.7f;
+    public const float OpponentHoofbeats = 0.5f;
+
     public static readonly RaceSettings JumpRace = new("JumpRace", 1, 130f, 4, 9.4f, 5f, 3,
         "Race your horse to the finish! Tap Jump at every hurdle.",
         "Jump race", "Race against another horse over the hurdles. When the JUMP prompt appears, press Space, click the prompt or tap Jump.");
