@@ -209,6 +209,23 @@ internal static class CareWindowBench
                     Shot(host, backend, Path.Combine(folder, $"{name}-{jumps}-{k}.png"));
                 }
             }
+            // On to the finish, jumping every hurdle, and the win camera until the panel comes.
+            var finish = GameManager.instance!.levels[position].GetComponentInChildren<WinTrigger>()!;
+            for (var frame = 0; frame < 60 * 90 && !finish.winCamera!.ActiveSelf; frame++)
+            {
+                if (horse.jumpSprite!.LocalScale.X > 0.001f && !horse.isPressed)
+                {
+                    host.Input.KeyDown(Key.Space);
+                    host.Frame(1f / 60f);
+                    host.Input.KeyUp(Key.Space);
+                }
+                host.Frame(1f / 60f);
+            }
+            for (var k = 0; k < 4; k++)
+            {
+                window.Step(k == 0 ? 2 : 50);
+                Shot(host, backend, Path.Combine(folder, $"{name}-win-{k}.png"));
+            }
         }
     }
 

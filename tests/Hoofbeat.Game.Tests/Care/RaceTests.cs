@@ -267,6 +267,26 @@ public class RaceTests
         Assert.Equal(0, race.Host.Log.Count(LogKind.Error));
     }
 
+    [Fact]
+    public void The_win_camera_frames_the_winner_until_the_panel_comes()
+    {
+        using var race = new RaceRun(RaceRun.CupRacePosition);
+        race.Start();
+        race.RunRace(_ => true);
+        Assert.True(race.Host.RunUntil(() => race.Finish.winCamera!.ActiveSelf, 10));
+        var horse = race.Player.Transform;
+        while (!race.Ui.winPanel!.ActiveSelf && race.Host.Clock.Time < 200)
+        {
+            race.Host.Advance(0.5);
+            var camera = Camera.Main!;
+            var chest = horse.Position + new Vector3(0f, 1.1f, 0f);
+            var seen = camera.WorldToScreenPoint(chest);
+            Assert.True(seen.Z is > 2f and < 12f, $"the horse is {seen.Z} m away");
+            Assert.InRange(seen.X, 0.2f * camera.ScreenSize.X, 0.8f * camera.ScreenSize.X);
+            Assert.InRange(seen.Y, 0.2f * camera.ScreenSize.Y, 0.8f * camera.ScreenSize.Y);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Races))]
     public void Never_jumping_loses_to_the_opponent_and_stores_the_lowered_strength(int position, int hurdles)

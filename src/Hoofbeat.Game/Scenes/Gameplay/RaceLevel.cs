@@ -55,9 +55,9 @@ internal static class RaceLevel
         ChaseCamera(root, player.Transform);
         var win = finish.AddComponent<WinTrigger>();
         win.horse = player.SceneObject.GetComponent<Animator>();
-        win.confetti = Effects.Confetti(root, new Vector3(RaceLevelTrack.PlayerLane, 3f, race.Length + 11f));
-        win.winCamera = Stable.VirtualCamera(root, ("WinCamera", new Vector3(3.2f, 1.9f, race.Length + 21f), new Vector3(-1.2f, 1.0f, race.Length + 11.5f)),
-            priority: VirtualCamera.DefaultPriority + 20);
+        // Both placed in the world by the finish line (the level root sits a race length before it).
+        win.confetti = Effects.Confetti(root, Finish + new Vector3(RaceLevelTrack.PlayerLane, 3f, 11f));
+        win.winCamera = WinCamera(root, player.Transform);
 
         var hud = LevelPieces.HudRoot(parts, level, race.Title, race.HowTo);
         RaceLevelHud.Build(hud, player, opponent, (GameManager.GameState)race.Id);
@@ -74,6 +74,31 @@ internal static class RaceLevel
         girl.GetComponent<Animator>()!.Enabled = false;
         return girl;
     }
+
+    /// <summary>
+    /// The camera of the win: ahead of the winner on the outer side, low, looking back at its head
+    /// and shoulder as it pulls up and stands, with the finish and the cheering girl behind it.
+    /// It keeps the horse in frame wherever it comes to a stop.
+    /// </summary>
+    private static SceneObject WinCamera(Transform level, Transform horse)
+    {
+        var obj = new SceneObject("WinCamera", level);
+        var aim = new SceneObject("WinCameraAim", horse);
+        aim.Transform.LocalPosition = WinCameraAim;
+        var rig = obj.AddComponent<VirtualCamera>();
+        rig.Priority = VirtualCamera.DefaultPriority + 20;
+        rig.FieldOfView = 45f;
+        rig.Follow = horse;
+        rig.FollowOffset = WinCameraOffset;
+        rig.LookAt = aim.Transform;
+        obj.Transform.Position = horse.Position + WinCameraOffset;
+        obj.Transform.LookAt(aim.Transform.Position);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static readonly Vector3 WinCameraOffset = new(-3.6f, 1.9f, 5.2f);
+    private static readonly Vector3 WinCameraAim = new(0f, 1.15f, 0.4f);
 
     /// <summary>A camera behind and above the player's horse, looking down the track past it.</summary>
     private static void ChaseCamera(Transform level, Transform horse)
