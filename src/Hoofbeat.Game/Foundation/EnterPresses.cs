@@ -2,16 +2,35 @@ using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game;
 
-/// <summary>Enter presses a panel's main button while the panel is shown and the button can be used.</summary>
+/// <summary>
+/// Enter presses a panel's main button while the panel is shown and the button can be used, but
+/// not while a panel over it is shown (<see cref="blockedBy"/>). A panel that came up during this
+/// frame waits for the next Enter, so one press never goes through two panels.
+/// </summary>
 public sealed class EnterPresses : Component
 {
     public Button? button;
 
+    /// <summary>Panels that lie over this one; while one is shown, Enter is theirs.</summary>
+    public List<SceneObject> blockedBy = new();
+
+    private long _shownInFrame = -1;
+
+    protected override void OnBecameActive() => _shownInFrame = Time.FrameCount;
+
     protected override void OnUpdate()
     {
-        if (GameInput.KeyPressed(Key.Enter) && button is not null && button.SceneObject.ActiveInHierarchy && button.IsInteractable())
+        if (Time.FrameCount <= _shownInFrame || !GameInput.KeyPressed(Key.Enter) || button is null || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable())
         {
-            button.OnClick.Invoke();
+            return;
         }
+        for (var i = 0; i < blockedBy.Count; i++)
+        {
+            if (blockedBy[i].ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+        button.OnClick.Invoke();
     }
 }

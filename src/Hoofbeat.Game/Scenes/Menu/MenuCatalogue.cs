@@ -21,15 +21,6 @@ internal static class MenuCatalogue
 
     public const int CareLevelButtons = 8;
 
-    /// <summary>What each care level button says, in level order.</summary>
-    public static readonly string[] CareLevelNames = ["Jump race", "Grooming", "Play time", "Feeding", "Cup race", "Vet visit", "Calming", "Chores"];
-
-    /// <summary>The picture of each care level button, in level order (keys of the art kit's icon sheets).</summary>
-    public static readonly string[] CareLevelIcons =
-    [
-        Art.Icons.Horseshoe, Art.Icons.DandyBrush, Art.Icons.Ball, Art.Icons.Carrot,
-        Art.Icons.Trophy, Art.Icons.Bandage, Art.Icons.Heart, Art.ChoreIcons.Pitchfork,
-    ];
 
     public const int MissionLevels = 11;
 

@@ -102,7 +102,7 @@ internal static class MenuLevelLists
             var row = i / CareColumns;
             var position = new Vector2(column * (CareButtonSize + CareButtonGap), -row * (CareButtonSize + CareButtonGap));
             CareButton("Level" + (i + 1).ToString(CultureInfo.InvariantCulture), grid.Transform, position,
-                MenuCatalogue.CareLevelNames[i], MenuCatalogue.CareLevelIcons[i]);
+                CareLevelCards.Names[i], CareLevelCards.Picture(i));
         }
         parts.CareBack = MenuUi.BackButton(t);
     }
@@ -111,14 +111,14 @@ internal static class MenuLevelLists
     /// A care level button: [0] the face with the number (its first label, written by the
     /// controller) in a corner badge, the level's picture and its name; [1] the lock.
     /// </summary>
-    private static void CareButton(string name, Transform grid, Vector2 topLeft, string caption, string icon)
+    private static void CareButton(string name, Transform grid, Vector2 topLeft, string caption, Sprite icon)
     {
         var rim = Ui.Image(grid, name, UiStyle.Rim, Anchor.TopLeft, topLeft, new Vector2(CareButtonSize), 36f, catchesTaps: true);
         var face = Ui.Fill(rim.Transform, "Number", UiStyle.Cream, 8f, 30f, catchesTaps: true);
         var badge = Ui.Image(face.Transform, "Badge", UiStyle.Accent, Anchor.TopLeft, new Vector2(10f, -10f), new Vector2(62f, 62f), 31f);
         Ui.FillLabel(badge.Transform, "Label", "", 40f, UiStyle.Rim);
         var picture = Ui.Image(face.Transform, "Icon", Color.White, Anchor.Centre, new Vector2(8f, 18f), new Vector2(112f, 112f));
-        picture.Sprite = ChoreIcons.Names.Contains(icon) ? ChoreIcons.Sprite(icon) : Icons.Sprite(icon);
+        picture.Sprite = icon;
         picture.PreserveAspect = true;
         Ui.Label(face.Transform, "Name", caption, UiStyle.SmallSize + 2f, UiStyle.Rim, TextAlignment.MiddleCenter,
             Anchor.Bottom, new Vector2(0f, 10f), new Vector2(CareButtonSize - 24f, 44f));

@@ -19,7 +19,7 @@ public static class MessagePanel
     {
         var box = Build(canvas, NoticeName, "Sorry!", out var window);
         var buttons = Panel.AddButtonRow(window, new PanelButton("Ok", "OK", ButtonLook.Primary, box.Close));
-        box.SceneObject.AddComponent<EnterPresses>().button = buttons[0];
+        Panel.EnterPresses(box.SceneObject, buttons[0]);
         // On an object of its own: the panel is off until there is something to say.
         new SceneObject("SceneNotice").AddComponent<SceneNotice>().box = box;
         return box;
@@ -35,7 +35,7 @@ public static class MessagePanel
             new PanelButton("Copy", LinkOpener.CopyCaption, ButtonLook.Primary, links.Copy),
             new PanelButton("Close", "Close", ButtonLook.Secondary, box.Close));
         links.copyCaption = buttons[0].SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
-        box.SceneObject.AddComponent<EnterPresses>().button = buttons[0];
+        Panel.EnterPresses(box.SceneObject, buttons[0]);
         return links;
     }
 
