@@ -55,6 +55,11 @@ internal static class CareWindowBench
         DB.LevelLocalID = 1;
         window.Start(GameplayScene.Name, "care-window", output);
 
+        if (Environment.GetEnvironmentVariable("BENCH_SHOT_ALL_DONE") is { Length: > 0 } allDone)
+        {
+            AllDoneShot(window, allDone);
+            return;
+        }
         if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
         {
             Shots(window, shots);
@@ -227,6 +232,18 @@ internal static class CareWindowBench
                 Shot(host, backend, Path.Combine(folder, $"{name}-win-{k}.png"));
             }
         }
+    }
+
+    /// <summary>The word that every care level is done, over the last level's win panel, saved at <paramref name="path"/>.</summary>
+    private static void AllDoneShot(BenchWindow window, string path)
+    {
+        var host = window.Host;
+        Open(host, new LevelRun(ChoresPosition, "chores"));
+        UIManager.instance!.GameWin();
+        window.Step(60);
+        GameManager.instance!.NextLevel();
+        window.Step(50);
+        Shot(host, window.Backend, path);
     }
 
     private static void Shot(GameHost host, RaylibBackend backend, string path)
