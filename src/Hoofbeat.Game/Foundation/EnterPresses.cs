@@ -5,7 +5,8 @@ namespace Hoofbeat.Game;
 /// <summary>
 /// Enter presses a panel's main button while the panel is shown and the button can be used, but
 /// not while a panel over it is shown (<see cref="blockedBy"/>). A panel that came up during this
-/// frame waits for the next Enter, so one press never goes through two panels.
+/// frame waits for the next Enter, so one press never goes through two panels. While the keyboard
+/// focus shows on a button, Enter is that button's.
 /// </summary>
 public sealed class EnterPresses : Component
 {
@@ -21,6 +22,10 @@ public sealed class EnterPresses : Component
     protected override void OnUpdate()
     {
         if (Time.FrameCount <= _shownInFrame || !GameInput.KeyPressed(Key.Enter) || button is null || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable())
+        {
+            return;
+        }
+        if (Host.GetSystem<UiSystem>() is { } ui && (ui.KeyboardFocused is not null || ui.EnterPressedFocus))
         {
             return;
         }

@@ -42,7 +42,7 @@ public sealed class AppInfo
     /// Opens an http or https address in the system browser (never through a shell). Anything
     /// else is refused with an error line. Returns whether the address was handed on.
     /// </summary>
-    public bool OpenUrl(string? address) => OpenLink(address).Status is not (UrlOpenStatus.Refused or UrlOpenStatus.Failed);
+    public bool OpenUrl(string? address) => HandOff(address, out _);
 
     /// <summary>
     /// Opens an http or https address in the system browser (never through a shell) and returns the
@@ -51,20 +51,29 @@ public sealed class AppInfo
     /// </summary>
     public UrlOpening OpenLink(string? address)
     {
+        HandOff(address, out var opening);
+        return opening;
+    }
+
+    private bool HandOff(string? address, out UrlOpening opening)
+    {
         if (!TryParseWebAddress(address, out var uri))
         {
             _host.Log.Error($"Refused to open '{address}': only http and https addresses are opened.");
-            return UrlOpening.Finished(address ?? "", UrlOpenStatus.Refused);
+            opening = UrlOpening.Finished(address ?? "", UrlOpenStatus.Refused);
+            return false;
         }
         _opened.Add(uri);
         try
         {
-            return _host.Backend.OpenUrl(uri);
+            opening = _host.Backend.OpenUrl(uri);
+            return true;
         }
         catch (Exception ex)
         {
             _host.Log.Error($"Could not open '{uri}': {ex.Message}");
-            return UrlOpening.Finished(uri.AbsoluteUri, UrlOpenStatus.Failed);
+            opening = UrlOpening.Finished(uri.AbsoluteUri, UrlOpenStatus.Failed);
+            return false;
         }
     }
 
