@@ -35,10 +35,11 @@ public sealed class UiSystem : EngineSystem, IPointerOverUi
     }
 
     /// <summary>Colour of the ring round the button the keyboard has reached.</summary>
-    public Color FocusRingColor { get; set; } = new(1f, 0.64f, 0.07f);
+    // A clear blue stands out against both light panels and orange buttons.
+    public Color FocusRingColor { get; set; } = new(0.18f, 0.5f, 0.93f);
 
     /// <summary>Width of that ring in window pixels.</summary>
-    public float FocusRingWidth { get; set; } = 6f;
+    public float FocusRingWidth { get; set; } = 7f;
 
     /// <summary>The button the keyboard has reached (Tab, arrows), or null while none shows a focus.</summary>
     public Button? KeyboardFocused => _focus.Focused;
