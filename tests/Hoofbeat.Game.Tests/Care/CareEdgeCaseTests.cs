@@ -279,6 +279,21 @@ public class CareEdgeCaseTests
     }
 
     [Fact]
+    public void Esc_in_the_fruit_shop_closes_the_shop_and_does_not_pause()
+    {
+        using var run = new CareRun(3);
+        run.Start();
+        run.Ui.EnableFruitsShop(0);
+        run.Host.Frame();
+        Assert.True(run.Ui.fruitsShopPanel!.ActiveSelf);
+        run.Host.Input.Key(Key.Escape);
+        run.Host.Frame();
+        Assert.False(run.Ui.fruitsShopPanel.ActiveSelf);
+        Assert.False(run.Host.Require("Canvas/PausePanel").ActiveSelf);
+        Assert.Equal(1f, run.Host.Clock.TimeScale);
+    }
+
+    [Fact]
     public void The_pause_panel_takes_the_start_cards_place_and_gives_it_back_on_resume()
     {
         using var run = new CareRun(1);

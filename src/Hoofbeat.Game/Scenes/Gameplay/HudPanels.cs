@@ -54,6 +54,7 @@ internal static class HudPanels
             card.GetComponent<EnterPresses>()!.blockedBy.AddRange([pausePanel, links]);
         }
         pause.overlays.Add(game.links.fallback!.SceneObject);
+        pause.overlays.Add(ui.fruitsShopPanel!);
     }
 
     private static SceneObject PausePanel(Transform canvas, GameManager game, PauseKey pause, AudioSource music)
@@ -103,7 +104,8 @@ internal static class HudPanels
             entry.SceneObject.SetActive(false);
             ui.storeFoodTypes.Add(entry.SceneObject);
         }
-        Panel.AddButtonRow(window, new PanelButton("Close", "Close", ButtonLook.Secondary, ui.DisableFruitsShop));
+        var close = Panel.AddButtonRow(window, new PanelButton("Close", "Close", ButtonLook.Secondary, ui.DisableFruitsShop))[0];
+        root.SceneObject.AddComponent<EscapeCloses>().back = close;
         root.SceneObject.SetActive(false);
         ui.fruitsShopPanel = root.SceneObject;
     }
@@ -193,6 +195,8 @@ internal static class HudPanels
                 root.SceneObject.SetActive(false);
             }, 300f),
             new PanelButton("Later", "Later", ButtonLook.Secondary, () => root.SceneObject.SetActive(false), 300f));
+        // Esc is "Later".
+        root.SceneObject.AddComponent<EscapeCloses>();
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
