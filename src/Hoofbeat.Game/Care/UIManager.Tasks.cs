@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -135,7 +134,7 @@ public sealed partial class UIManager
         DB.Amount += reward;
         if (label is not null)
         {
-            label.Text = reward.ToString(CultureInfo.InvariantCulture);
+            label.Text = Coins.Format(reward);
         }
         Sounds.Play(Sounds.rewardCoins_clip);
     }
