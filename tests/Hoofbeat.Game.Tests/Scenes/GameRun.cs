@@ -13,9 +13,11 @@ public sealed class GameRun : IDisposable
     private readonly int _height;
     private readonly string? _version;
     private readonly ISoundCatalogue _sounds;
+    private readonly float _frameTime;
 
-    public GameRun(int width = 1280, int height = 720, string? version = null, int seed = 1, ISoundCatalogue? sounds = null)
+    public GameRun(int width = 1280, int height = 720, string? version = null, int seed = 1, ISoundCatalogue? sounds = null, float frameTime = 1f / 60f)
     {
+        _frameTime = frameTime;
         _sounds = sounds ?? new SilentSoundCatalogue();
         _width = width;
         _height = height;
@@ -83,6 +85,7 @@ public sealed class GameRun : IDisposable
             ScreenHeight = _height,
             Version = _version,
             RandomSeed = Seed,
+            FrameTime = _frameTime,
         });
         Assert.True(host.Store.IsPersistent, host.Store.Notice?.Text);
         GameScenes.Register(host, _sounds);

@@ -58,7 +58,7 @@ public sealed class SaveNoticeTests
         Assert.True(host.Require(MenuCard).ActiveInHierarchy);
         var text = host.Require(MenuCard + "/Window/Message").GetComponent<TextLabel>()!.Text;
         Assert.Contains("will not be saved", text, StringComparison.Ordinal);
-        Assert.Equal("4321", host.FindComponent<Menu_UIManager>()!.amountTxt.Text);
+        Assert.Equal("4,321", host.FindComponent<Menu_UIManager>()!.amountTxt.Text);
 
         // Enter closes it, as the OK button would.
         host.Input.Key(Key.Enter);
