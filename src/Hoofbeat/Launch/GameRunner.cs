@@ -62,8 +62,8 @@ public static class GameRunner
         RaylibAudioMixer? mixer = null;
         string? soundProblem = null;
         using var stop = new StopSignals();
+        // The run log goes into its file once the file has its header (below).
         var log = new GameLog();
-        log.AddSink(logFiles);
         // The store opens on another core while the window opens (each takes a fifth of a second or more).
         var storeLog = new GameLog();
         var storeOpening = Task.Run(() => PreferenceStoreFactory.Open(dataDirectory, storeLog));
@@ -107,8 +107,18 @@ public static class GameRunner
                 AudioMixer = mixer,
             }, backend);
             startup.Mark("host");
-            logFiles.WriteHeader(host.App.Version, window?.GpuRenderer ?? "none (headless)");
+            logFiles.WriteHeader(host.App.Version, window?.GpuRenderer ?? "none (headless)", DateTimeOffset.Now);
+            // The window and the store opened (and the store perhaps found something wrong) before the
+            // file existed: their lines go in first, and to standard error like every warning and error.
+            foreach (var line in host.Log.Lines)
+            {
+                logFiles.Write(line);
+            }
+            host.Log.AddSink(logFiles);
             host.Log.Line($"Data directory: {dataDirectory}");
+            host.Log.Line(host.Store.Notice is { } notice
+                ? $"Saved progress: {(notice.SavesThisRun ? "saved as usual" : "not saved this run")}; the player is told: {notice.Text}"
+                : "Saved progress: opened as it was left.");
             if (soundProblem is not null)
             {
                 host.Log.Warning($"Sound is off: {soundProblem}; the game runs on silently.");
@@ -138,8 +148,10 @@ public static class GameRunner
 
             var crashAfter = options.TestScenes ? TestSceneCatalog.CrashAfterFrames() : null;
             var frame = 0;
+            var health = new RunHealth(host.Log);
             bool StopNow()
             {
+                health.Tick();
                 if (crashAfter is { } n && ++frame > n)
                 {
                     TestSceneCatalog.Crash();
@@ -191,7 +203,7 @@ public static class GameRunner
         catch (Exception ex)
         {
             var scene = host?.ActiveScene.Name ?? "(none)";
-            var crash = logFiles.WriteCrash(ex, scene, log.Lines);
+            var crash = logFiles.WriteCrash(ex, scene, log.Lines, DateTimeOffset.Now);
             Console.Error.WriteLine(crash is null
                 ? $"Hoofbeat stopped on an unexpected error: {ex.GetType().Name}: {ex.Message}"
                 : $"Hoofbeat stopped on an unexpected error ({ex.GetType().Name}: {ex.Message}); details are in {crash}");
