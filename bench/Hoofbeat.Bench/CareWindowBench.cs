@@ -21,7 +21,7 @@ namespace Hoofbeat.Bench;
 /// the processor time the steadier figure on a shared machine. BENCH_SHORT=1 stops the probe after
 /// its four plain rounds. It also saves /tmp/care-probe-POSITION.png.
 /// </summary>
-internal static class CareWindowBench
+internal static partial class CareWindowBench
 {
     private const int Warmup = 90;
     private const int Rounds = 3;
@@ -63,6 +63,12 @@ internal static class CareWindowBench
         if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
         {
             Shots(window, shots);
+            HeldShots(window, shots);
+            return;
+        }
+        if (Environment.GetEnvironmentVariable("BENCH_HELD_SHOTS") is { Length: > 0 } held)
+        {
+            HeldShots(window, held);
             return;
         }
         if (Environment.GetEnvironmentVariable("BENCH_PROBE") is { Length: > 0 } probe)

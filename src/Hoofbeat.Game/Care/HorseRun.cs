@@ -144,13 +144,14 @@ public sealed class HorseRun : Component
     /// <summary>The jump check at the end of the prompt: a press since the last check, with no miss pending, is a good jump.</summary>
     public void CheckBtnPressed()
     {
+        // The jump window has passed: its tap hint goes with it, jumped or not.
+        UIManager.instance!.touchOnboarding!.SetActive(false);
         if (!isPressed || isTriggered)
         {
             return;
         }
         isPressed = false;
         slowMoCount = 1;
-        UIManager.instance!.touchOnboarding!.SetActive(false);
         perfectJumpParticles?.Play();
     }
 

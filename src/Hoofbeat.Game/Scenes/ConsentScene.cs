@@ -45,6 +45,8 @@ public static class ConsentScene
         terms.OnClick.AddListener(() => consent.OpenUrl(GameLinks.Terms));
 
         var accept = Panel.AddButtonRow(window, new PanelButton("Accept", "Accept and play", ButtonLook.Primary, consent.Accept, Width: 560f))[0];
+        // Inside the dialog, so it speaks only when the dialog shows (a returning player passes straight on).
+        SaveNoticePanel.Build(root.Transform);
 
         root.SceneObject.SetActive(false);
         consent.consentPanel = root.SceneObject;

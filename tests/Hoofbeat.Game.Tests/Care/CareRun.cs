@@ -19,9 +19,9 @@ public sealed class CareRun : IDisposable
 
     private readonly GameRun _run;
 
-    public CareRun(int levelPosition, Action? beforeStart = null, float frameTime = 1f / 60f)
+    public CareRun(int levelPosition, Action? beforeStart = null, int width = 1280, int height = 720, float frameTime = 1f / 60f)
     {
-        _run = new GameRun(frameTime: frameTime);
+        _run = new GameRun(width, height, frameTime: frameTime);
         DB.LevelLocalID = levelPosition;
         beforeStart?.Invoke();
         _run.Boot(GameplayScene.Name);

@@ -16,7 +16,7 @@ public sealed class RaceRun : IDisposable
 
     public RaceRun(int position, Action? beforeStart = null, float frameTime = 1f / 60f)
     {
-        _care = new CareRun(position, beforeStart, frameTime);
+        _care = new CareRun(position, beforeStart, frameTime: frameTime);
     }
 
     /// <summary>The race <paramref name="care"/> has open; disposing this run closes it.</summary>

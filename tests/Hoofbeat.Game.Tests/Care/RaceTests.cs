@@ -126,7 +126,8 @@ public class RaceTests
         Assert.Equal(good, race.Player.perfectJumpParticles!.IsPlaying);
         Assert.Equal(good ? 1 : 0, race.Player.slowMoCount);
         Assert.False(race.Player.isPressed);
-        Assert.Equal(!good, race.Ui.touchOnboarding!.ActiveSelf);
+        // The jump window has passed: "Tap to jump!" goes with it, jumped or not.
+        Assert.False(race.Ui.touchOnboarding!.ActiveSelf);
     }
 
     [Fact]

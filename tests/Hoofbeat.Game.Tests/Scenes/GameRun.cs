@@ -46,10 +46,14 @@ public sealed class GameRun : IDisposable
         return this;
     }
 
-    /// <summary>Closes this run without another frame and makes a new, not yet started one on the same data.</summary>
-    public void Restart()
+    /// <summary>
+    /// Closes this run without another frame and makes a new, not yet started one on the same data;
+    /// <paramref name="whileClosed"/> runs in between (to change the files as something else would).
+    /// </summary>
+    public void Restart(Action? whileClosed = null)
     {
         Host.Dispose();
+        whileClosed?.Invoke();
         Host = Create();
     }
 
@@ -83,7 +87,7 @@ public sealed class GameRun : IDisposable
             RandomSeed = Seed,
             FrameTime = _frameTime,
         });
-        Assert.True(host.Store.IsPersistent, host.Store.Notice);
+        Assert.True(host.Store.IsPersistent, host.Store.Notice?.Text);
         GameScenes.Register(host, _sounds);
         return host;
     }
