@@ -41,10 +41,11 @@ public sealed class Settings : Component
         SetSFX();
     }
 
-    /// <summary>A quality button: stores its level and shows its marker alone (a level outside the list shows none).</summary>
+    /// <summary>A quality button: stores its level, hands it to the renderer and shows its marker alone (a level outside the list shows none).</summary>
     public void SetQuality(int qualityLevel)
     {
         DB.qualityLevel = qualityLevel;
+        Host.GraphicsQuality = qualityLevel;
         for (var i = 0; i < graphicImages.Count; i++)
         {
             graphicImages[i].SetActive(i == qualityLevel);

@@ -9,6 +9,7 @@ namespace Hoofbeat.Platform;
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
+    private int _graphicsQuality = RenderQuality.Default;
     private static GameHost? s_current;
 
     private readonly List<EngineSystem> _systems = new();
@@ -69,6 +70,16 @@ public sealed partial class GameHost : IDisposable
     public AppInfo App { get; }
 
     public IPreferenceStore Store { get; }
+
+    /// <summary>
+    /// The level the backend draws at (<see cref="RenderQuality"/>), clamped to 0..2. The game sets
+    /// it from its stored setting; the engine knows no setting of the game's.
+    /// </summary>
+    public int GraphicsQuality
+    {
+        get => _graphicsQuality;
+        set => _graphicsQuality = RenderQuality.Clamp(value);
+    }
 
     /// <summary>The ad SDK stand-in (privacy flags; house ads come later).</summary>
     public AdSdk Ads { get; }
