@@ -115,12 +115,12 @@ public sealed partial class GameHost : IDisposable
         return host;
     }
 
+    /// <summary>Adds a facility to the frame; within each phase systems run in the order they were added.</summary>
     public void AddSystem(EngineSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         system.Host = this;
         _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
     public T? GetSystem<T>() where T : EngineSystem
