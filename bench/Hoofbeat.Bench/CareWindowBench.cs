@@ -96,8 +96,7 @@ internal static class CareWindowBench
     {
         DB.LevelLocalID = run.Position;
         host.LoadScene(SceneNames.Gameplay);
-        host.Frames(3);
-        host.Press(GameplayScene.Paths.Start(run.Position));
+        BenchPress.WhenReady(host, GameplayScene.Paths.Start(run.Position));
         // The countdown and the start's train of events (the energy bar's change lands after a second and its fill).
         host.Advance(8);
         var game = GameManager.instance!;
@@ -135,7 +134,7 @@ internal static class CareWindowBench
         if (run.Position == ChoresPosition)
         {
             // At the hay station, forking upwards and back.
-            host.Press(GameplayScene.Paths.Station("Hay"));
+            BenchPress.WhenReady(host, GameplayScene.Paths.Station("Hay"));
             host.Advance(1.5);
             var hay = Camera.Main!.WorldToScreenPoint(TaskManager.instance!.hayCleaner!.dirtyHay!.Parent!.Position + new Vector3(0f, 0.25f, 0.2f));
             host.Input.PointerDown(hay.X, hay.Y);
@@ -153,7 +152,7 @@ internal static class CareWindowBench
             host.Frame();
             host.Input.PointerUp();
             host.Advance(1.5);
-            host.Press(GameplayScene.Paths.Tool(run.Position, 0));
+            BenchPress.WhenReady(host, GameplayScene.Paths.Tool(run.Position, 0));
             host.Advance(1);
         }
         // Small strokes: right for 10 frames, back left for 10; the bar fills slowly enough to stay mid-task.

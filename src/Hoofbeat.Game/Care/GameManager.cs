@@ -87,6 +87,10 @@ public sealed partial class GameManager : Component
 
     public GameState gameState;
 
+    /// <summary>The "care.level" state a test driving the window waits on: "playing" once the countdown is over.</summary>
+    public const string LevelState = "care.level";
+    public const string Playing = "playing";
+
     protected override void OnCreated()
     {
         instance = this;
@@ -141,6 +145,7 @@ public sealed partial class GameManager : Component
         StartRoutine(level.Countdown());
         yield return Wait.Seconds(4f);
         gameState = (GameState)level._lvlId;
+        Host.Status.Set(LevelState, Playing);
     }
 
     public void PauseGame()

@@ -20,6 +20,7 @@ public static class GameplayScene
         private const string Buttons = "/" + Panel.WindowName + "/" + Panel.ButtonRowName + "/";
 
         public const string Levels = Canvas + GameplayNames.Levels;
+        public const string TapToStart = Canvas + GameplayNames.TapToStart;
         public const string PauseButton = Canvas + GameplayNames.PauseButton;
         public const string PausePanel = Canvas + GameplayNames.PausePanel;
         public const string PauseResume = PausePanel + Buttons + GameplayNames.Resume;
@@ -44,7 +45,7 @@ public static class GameplayScene
         /// <summary>Every fixed path above, for the check that each one resolves in the built scene.</summary>
         public static readonly string[] All =
         [
-            Levels, PauseButton, PausePanel, PauseResume, PauseRetry, PauseMenu, WinPanel, WinNext, WinRetry, WinMenu,
+            Levels, TapToStart, PauseButton, PausePanel, PauseResume, PauseRetry, PauseMenu, WinPanel, WinNext, WinRetry, WinMenu,
             FailPanel, FailRetry, FailMenu, RateUsPanel, RateUsRate, RateUsLater, FruitShop, FruitShopClose, ChoresBoard,
             CompanionSlot, Dog,
         ];

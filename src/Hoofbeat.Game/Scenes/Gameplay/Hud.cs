@@ -37,7 +37,7 @@ internal static class Hud
         Objective(t, ui);
 
         // Hints for the first tap on the horse.
-        var tap = Hint(t, "TapToStart", "Tap the horse to begin", Anchor.Bottom, new Vector2(0f, 120f), new Vector2(760f, 100f));
+        var tap = Hint(t, GameplayNames.TapToStart, "Tap the horse to begin", Anchor.Bottom, new Vector2(0f, 120f), new Vector2(760f, 100f));
         ui._tapToStart = tap;
         var ring = Ui.Image(t, "TapHorseRing", UiStyle.Accent.WithAlpha(0.35f), Anchor.Centre, new Vector2(0f, 40f), new Vector2(220f, 220f), 110f);
         Ui.Image(ring.Transform, "Dot", UiStyle.Accent.WithAlpha(0.9f), Anchor.Centre, Vector2.Zero, new Vector2(70f, 70f), 35f);
