@@ -115,12 +115,12 @@ public static class GameplayScene
 
         RaceLevel.Build(parts, RaceLevel.JumpRace);
         parts.Horses.Add(BrushingLevel.Build(parts, sounds));
-        LaterLevels.PlayTime(parts);
+        PlayTimeLevel.Build(parts);
         parts.Horses.Add(FeedingLevel.Build(parts));
         RaceLevel.Build(parts, RaceLevel.CupRace);
         parts.Horses.Add(VetLevel.Build(parts, sounds));
         parts.Horses.Add(CalmingLevel.Build(parts, sounds));
-        LaterLevels.Chores(parts, sounds);
+        ChoresLevel.Build(parts, sounds);
 
         BodyPartObjects(parts);
         game.cheerGirl = RaceLevel.CheerGirl(world.Transform);
