@@ -11,8 +11,10 @@ namespace Hoofbeat.Window.Tests;
 /// </summary>
 internal sealed partial class GameRun : IDisposable
 {
-    private static readonly string Dll = typeof(GameRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-        .First(a => a.Key == "HoofbeatDll").Value!;
+    // HOOFBEAT_TEST_DLL runs a copy of the game instead (the long soak, so rebuilding meanwhile cannot touch it).
+    private static readonly string Dll = System.Environment.GetEnvironmentVariable("HOOFBEAT_TEST_DLL") is { Length: > 0 } copy
+        ? copy
+        : typeof(GameRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "HoofbeatDll").Value!;
 
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
@@ -39,6 +41,8 @@ internal sealed partial class GameRun : IDisposable
     public List<string> Watch { get; } = new();
 
     public Dictionary<string, string> Environment { get; } = new();
+
+    public int ProcessId => (_process ?? throw new InvalidOperationException("Not started.")).Id;
 
     public int? ExitCode => _process is { HasExited: true } p ? p.ExitCode : null;
 
@@ -320,6 +324,16 @@ internal sealed partial class GameRun : IDisposable
         {
             using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) } });
             kill!.WaitForExit();
+        }
+    }
+
+    /// <summary>Kills the game outright (SIGKILL): no chance to close a file or finish a write.</summary>
+    public void Kill()
+    {
+        if (_process is { HasExited: false } p)
+        {
+            p.Kill();
+            p.WaitForExit();
         }
     }
 
