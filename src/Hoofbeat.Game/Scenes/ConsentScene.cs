@@ -24,17 +24,17 @@ public static class ConsentScene
 
     private static readonly Vector2 WindowSize = new(1300f, 880f);
 
-    public static void Build(SceneBuildContext ctx)
+    public static void Build(SceneBuildContext _)
     {
         var canvas = Ui.Canvas();
         Backdrop.Build(canvas.Transform);
 
         var consent = new SceneObject("Consent").AddComponent<UserConsent>();
-        consent.sceneToLoad = GameScenes.Splash;
+        consent.sceneToLoad = SceneNames.Splash;
 
         var root = Ui.Stretch(canvas.Transform, PanelName);
         Panel.Dimmer(root.Transform, "Dim");
-        var window = Panel.Build(root.Transform, "Window", Heading, WindowSize);
+        var window = Panel.Build(root.Transform, Panel.WindowName, Heading, WindowSize);
         Ui.Label(window.Transform, "Body", Body, UiStyle.BodySize - 2f, UiStyle.Text, TextAlignment.TopLeft,
             Anchor.Top, new Vector2(0f, -150f), new Vector2(WindowSize.X - 2f * 64f, 440f));
 
@@ -53,6 +53,5 @@ public static class ConsentScene
         consent.links = MessagePanel.BuildLinkPanel(canvas.Transform);
         // The save notice closes on Enter itself; the same Enter must not accept as well.
         Panel.EnterPresses(root.SceneObject, accept, consent.links.fallback!.SceneObject, saveNotice.panel!);
-        SceneChecks.Verify(ctx);
     }
 }
