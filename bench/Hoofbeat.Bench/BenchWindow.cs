@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hoofbeat.Game;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Scenes;
 using Hoofbeat.Platform;
@@ -51,7 +52,7 @@ internal sealed class BenchWindow : IDisposable
         _ = ArtLibrary.PrewarmInBackground();
         var backend = new RaylibBackend(new WindowSettings { Width = Width, Height = Height, TargetFps = 0, Audio = false });
         var store = new InMemoryPreferenceStore();
-        store.SetInt(RenderQuality.StoreKey, BenchOptions.Quality);
+        store.SetInt(DB.Keys.qualityLevel, BenchOptions.Quality);
         var host = GameHost.Create(new HostOptions { Store = store, ScreenWidth = Width, ScreenHeight = Height }, backend);
         backend.Open(host.Log);
         GameScenes.Register(host, new SynthSoundCatalogue());
@@ -64,13 +65,14 @@ internal sealed class BenchWindow : IDisposable
     {
         Host.Start(scene);
         Host.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        output.WriteLine($"{bench}: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {RenderQuality.Read(Host.Store)}, on {Backend.GpuRenderer}, {Environment.ProcessorCount} cores, {RasteriserThreads.Describe()}, {BenchOptions.DescribeScale()}, {FramesPerRound} frames a round, {MachineLoad.Now()}");
+        output.WriteLine($"{bench}: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {Host.GraphicsQuality}, on {Backend.GpuRenderer}, {Environment.ProcessorCount} cores, {RasteriserThreads.Describe()}, {BenchOptions.DescribeScale()}, {FramesPerRound} frames a round, {MachineLoad.Now()}");
     }
 
-    /// <summary>Stores a quality level and draws a frame with it.</summary>
+    /// <summary>Stores a quality level, hands it to the window as the game does, and draws a frame with it.</summary>
     public void SetQuality(int level)
     {
-        Host.Store.SetInt(RenderQuality.StoreKey, level);
+        DB.qualityLevel = level;
+        Host.GraphicsQuality = level;
         Host.Frame(1f / 60f);
     }
 

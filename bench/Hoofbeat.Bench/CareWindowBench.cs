@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Hoofbeat.Game;
-using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
@@ -58,7 +58,7 @@ internal static partial class CareWindowBench
         var backend = window.Backend;
         DB.RateUs = 1;
         DB.LevelLocalID = 1;
-        window.Start(GameplayScene.Name, "care-window", output);
+        window.Start(SceneNames.Gameplay, "care-window", output);
 
         if (Environment.GetEnvironmentVariable("BENCH_SHOT_ALL_DONE") is { Length: > 0 } allDone)
         {
@@ -113,9 +113,8 @@ internal static partial class CareWindowBench
     private static Action Open(GameHost host, LevelRun run)
     {
         DB.LevelLocalID = run.Position;
-        host.LoadScene(GameplayScene.Name);
-        host.Frames(3);
-        host.Press($"Canvas/Levels/Level{run.Position}Ui/StartCard/Window/Buttons/Start");
+        host.LoadScene(SceneNames.Gameplay);
+        BenchPress.WhenReady(host, GameplayScene.Paths.Start(run.Position));
         // The countdown and the start's train of events (the energy bar's change lands after a second and its fill).
         host.Advance(8);
         var game = GameManager.instance!;
@@ -153,7 +152,7 @@ internal static partial class CareWindowBench
         if (run.Position == ChoresPosition)
         {
             // At the hay station, forking upwards and back.
-            host.Press("Canvas/Levels/ChoresHud/Board/Panel/HayStation");
+            BenchPress.WhenReady(host, GameplayScene.Paths.Station("Hay"));
             host.Advance(1.5);
             var hay = Camera.Main!.WorldToScreenPoint(TaskManager.instance!.hayCleaner!.dirtyHay!.Parent!.Position + new Vector3(0f, 0.25f, 0.2f));
             host.Input.PointerDown(hay.X, hay.Y);
@@ -171,7 +170,7 @@ internal static partial class CareWindowBench
             host.Frame();
             host.Input.PointerUp();
             host.Advance(1.5);
-            host.Press($"Canvas/Levels/Level{run.Position}Ui/TaskPanel/Tool0");
+            BenchPress.WhenReady(host, GameplayScene.Paths.Tool(run.Position, 0));
             host.Advance(1);
         }
         // Small strokes: right for 10 frames, back left for 10; the bar fills slowly enough to stay mid-task.
@@ -193,8 +192,14 @@ internal static partial class CareWindowBench
         var host = window.Host;
         Directory.CreateDirectory(folder);
         var backend = (RaylibBackend)host.Backend;
+        // BENCH_SHOTS_ONLY=name takes only that level's shots.
+        var only = Environment.GetEnvironmentVariable("BENCH_SHOTS_ONLY");
         foreach (var (position, name) in new[] { (1, "brushing"), (3, "feeding"), (5, "vet"), (6, "calming"), (0, "jump-race"), (4, "cup-race") })
         {
+            if (!string.IsNullOrEmpty(only) && only != name)
+            {
+                continue;
+            }
             var run = new LevelRun(position, name);
             var play = Open(host, run);
             if (!run.IsRace)

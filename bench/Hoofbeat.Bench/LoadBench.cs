@@ -32,7 +32,7 @@ internal static class LoadBench
             return;
         }
         DB.RateUs = 1;
-        window.Start(GameScenes.Menu, "load", output);
+        window.Start(SceneNames.Menu, "load", output);
         window.Step(Settle);
         foreach (var quality in new[] { RenderQuality.Low, RenderQuality.Medium, RenderQuality.High })
         {
@@ -41,9 +41,9 @@ internal static class LoadBench
             foreach (var covers in new[] { true, false })
             {
                 var how = covers ? "" : " (covered scene drawn)";
-                Report(output, quality, "menu -> care level 2" + how, Change(window, GameScenes.Gameplay, covers, () => Menu_UIManager.ins!.StartGameplay(GameScenes.Gameplay, 1)));
-                Report(output, quality, "care -> next level" + how, Change(window, GameScenes.Gameplay, covers, () => GameManager.instance!.LoadScene()));
-                Report(output, quality, "care -> menu" + how, Change(window, GameScenes.Menu, covers, () => GameManager.instance!.LoadMenu()));
+                Report(output, quality, "menu -> care level 2" + how, Change(window, SceneNames.Gameplay, covers, () => Menu_UIManager.ins!.StartGameplay(SceneNames.Gameplay, 1)));
+                Report(output, quality, "care -> next level" + how, Change(window, SceneNames.Gameplay, covers, () => GameManager.instance!.LoadScene()));
+                Report(output, quality, "care -> menu" + how, Change(window, SceneNames.Menu, covers, () => GameManager.instance!.LoadMenu()));
             }
         }
     }

@@ -1,5 +1,5 @@
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Menu;
-using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
 
 namespace Hoofbeat.Bench;
@@ -46,7 +46,7 @@ internal static class MenuBench
         if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
         {
             Game.DB.UnlockedLevels = 4;
-            window.Start(MenuScene.Name, "menu", output);
+            window.Start(SceneNames.Menu, "menu", output);
             window.Step(60);
             host.Press(MenuScene.Paths.Play);
             host.Press(MenuScene.Paths.StableCare);
@@ -71,7 +71,7 @@ internal static class MenuBench
             window.Step(1);
             return;
         }
-        window.Start(MenuScene.Name, "menu", output);
+        window.Start(SceneNames.Menu, "menu", output);
         window.Step(FirstWarmup);
 
         View[] views =

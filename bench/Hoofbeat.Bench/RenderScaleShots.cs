@@ -25,7 +25,7 @@ internal static class RenderScaleShots
         Directory.CreateDirectory(folder);
         var host = window.Host;
         DB.RateUs = 1;
-        window.Start(GameScenes.Menu, "render-scale-shots", output);
+        window.Start(SceneNames.Menu, "render-scale-shots", output);
         // Long enough for the wandering horse to set off.
         window.Step(780);
         foreach (var percent in Scales)
@@ -41,7 +41,7 @@ internal static class RenderScaleShots
         host.Press(MenuScene.Paths.SettingsDone);
 
         DB.LevelLocalID = 1;
-        host.LoadScene(GameScenes.Gameplay);
+        host.LoadScene(SceneNames.Gameplay);
         host.Frames(3);
         host.Press("Canvas/Levels/Level1Ui/StartCard/Window/Buttons/Start");
         host.Advance(8);

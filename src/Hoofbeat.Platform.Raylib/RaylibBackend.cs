@@ -119,7 +119,10 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         // The frame is paced here, not inside raylib's buffer swap, so a frame's work is known apart from its wait (the Auto render scale reads it).
         Rl.SetTargetFPS(0);
         SwitchOffBuiltInScreenshots();
-        WindowIcon.Apply();
+        if (_settings.Icon is { } icon)
+        {
+            WindowIcon.Apply(icon);
+        }
         NativeGl.Load();
         GpuRenderer = NativeGl.GetString(NativeGl.Renderer);
         GlVersion = NativeGl.GetString(NativeGl.Version);
@@ -371,7 +374,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
 
     private void ApplyQuality(GameHost host)
     {
-        var level = RenderQuality.Read(host.Store);
+        var level = host.GraphicsQuality;
         if (level == _quality)
         {
             return;

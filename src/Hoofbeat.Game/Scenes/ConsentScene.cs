@@ -24,17 +24,17 @@ public static class ConsentScene
 
     private static readonly Vector2 WindowSize = new(1300f, 880f);
 
-    public static void Build(SceneBuildContext ctx)
+    public static void Build(SceneBuildContext _)
     {
         var canvas = Ui.Canvas();
         Backdrop.Build(canvas.Transform);
 
         var consent = new SceneObject("Consent").AddComponent<UserConsent>();
-        consent.sceneToLoad = GameScenes.Splash;
+        consent.sceneToLoad = SceneNames.Splash;
 
         var root = Ui.Stretch(canvas.Transform, PanelName);
         Panel.Dimmer(root.Transform, "Dim");
-        var window = Panel.Build(root.Transform, "Window", Heading, WindowSize);
+        var window = Panel.Build(root.Transform, Panel.WindowName, Heading, WindowSize);
         Ui.Label(window.Transform, "Body", Body, UiStyle.BodySize - 2f, UiStyle.Text, TextAlignment.TopLeft,
             Anchor.Top, new Vector2(0f, -150f), new Vector2(WindowSize.X - 2f * 64f, 440f));
 
@@ -46,12 +46,12 @@ public static class ConsentScene
 
         var accept = Panel.AddButtonRow(window, new PanelButton("Accept", "Accept and play", ButtonLook.Primary, consent.Accept, Width: 560f))[0];
         // Inside the dialog, so it speaks only when the dialog shows (a returning player passes straight on).
-        SaveNoticePanel.Build(root.Transform);
+        var saveNotice = SaveNoticePanel.Build(root.Transform);
 
         root.SceneObject.SetActive(false);
         consent.consentPanel = root.SceneObject;
         consent.links = MessagePanel.BuildLinkPanel(canvas.Transform);
-        Panel.EnterPresses(root.SceneObject, accept, consent.links.fallback!.SceneObject);
-        SceneChecks.Verify(ctx);
+        // The save notice closes on Enter itself; the same Enter must not accept as well.
+        Panel.EnterPresses(root.SceneObject, accept, consent.links.fallback!.SceneObject, saveNotice.panel!);
     }
 }

@@ -81,6 +81,7 @@ public static class GameRunner
                     Height = options.Height,
                     Fullscreen = options.Fullscreen,
                     Audio = !options.NoAudio,
+                    Icon = Hoofbeat.Game.Art.WindowIcon.Picture,
                     FontPath = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_FONT")),
                     ScreenshotFolder = Path.Combine(dataDirectory, "screenshots"),
                 });
@@ -101,6 +102,9 @@ public static class GameRunner
                 Store = store,
                 Log = log,
                 RandomSeed = options.Seed,
+                // Tests that drive the real game wait on the states it reports here.
+                StatusFile = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_STATUS_FILE")),
+                StatusWatch = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_STATUS_WATCH"))?.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
                 // Without a device the engine's recording mixer stands in: silent, but it keeps what would have played.

@@ -17,7 +17,7 @@ public sealed class ConsentTests : IDisposable
     public void First_start_asks_and_a_later_start_goes_straight_to_the_splash()
     {
         _run.Boot();
-        Assert.Equal(GameScenes.Consent, _run.Scene);
+        Assert.Equal(SceneNames.Consent, _run.Scene);
         Assert.True(_run.Host.Require(Panel).ActiveSelf);
         Assert.Empty(_run.Host.Ads.PrivacyCalls);
 
@@ -31,15 +31,15 @@ public sealed class ConsentTests : IDisposable
             _run.Host.Ads.PrivacyCalls);
         Assert.Equal(1, _run.Host.Store.GetInt(DB.Keys.UserConsent, 0));
         _run.Host.Frame();
-        Assert.Equal(GameScenes.Splash, _run.Scene);
+        Assert.Equal(SceneNames.Splash, _run.Scene);
 
         // Quit at once, without another frame: the consent is on disk already.
         _run.Restart();
         _run.Boot();
-        Assert.Equal(GameScenes.Consent, _run.Scene);
+        Assert.Equal(SceneNames.Consent, _run.Scene);
         Assert.False(_run.Host.Require(Panel).ActiveSelf, "the dialog must not show once consent is on record");
         _run.Host.Frame();
-        Assert.Equal(GameScenes.Splash, _run.Scene);
+        Assert.Equal(SceneNames.Splash, _run.Scene);
         // The flags live with the ad SDK and are not set again.
         Assert.Empty(_run.Host.Ads.PrivacyCalls);
         Assert.True(_run.Host.Ads.HasUserConsent && _run.Host.Ads.IsAgeRestrictedUser && _run.Host.Ads.DoNotSell);
@@ -54,7 +54,7 @@ public sealed class ConsentTests : IDisposable
         _run.Host.Press(Panel + "/Window/Links/" + button);
         Assert.Equal([new Uri(address)], _run.Host.App.OpenedUrls);
         _run.Host.Frames(3);
-        Assert.Equal(GameScenes.Consent, _run.Scene);
+        Assert.Equal(SceneNames.Consent, _run.Scene);
         Assert.Equal(0, DB.UserConsent);
     }
 
@@ -96,6 +96,23 @@ public sealed class ConsentTests : IDisposable
     }
 
     [Fact]
+    public void Enter_accepts_but_not_while_the_link_panel_is_over_the_dialog()
+    {
+        _run.Boot();
+        _run.Host.Press(Panel + "/Window/Links/Terms");
+        _run.Host.Input.Key(Key.Enter);
+        _run.Host.Frame();
+        Assert.Equal(0, DB.UserConsent);
+        Assert.Equal(GameLinks.Terms, ((HeadlessBackend)_run.Host.Backend).ClipboardText);
+
+        _run.Host.Press("Canvas/" + MessagePanel.LinkName + "/Window/Buttons/Close");
+        _run.Host.Input.Key(Key.Enter);
+        _run.Host.Frames(2);
+        Assert.Equal(1, DB.UserConsent);
+        Assert.Equal(SceneNames.Splash, _run.Scene);
+    }
+
+    [Fact]
     public void Escape_on_the_dialog_changes_nothing()
     {
         _run.Boot();
@@ -104,7 +121,7 @@ public sealed class ConsentTests : IDisposable
             _run.Host.Input.Key(Key.Escape);
             _run.Host.Frame();
         }
-        Assert.Equal(GameScenes.Consent, _run.Scene);
+        Assert.Equal(SceneNames.Consent, _run.Scene);
         Assert.True(_run.Host.Require(Panel).ActiveSelf);
         Assert.False(_run.Host.Store.HasKey(DB.Keys.UserConsent));
         Assert.Empty(_run.Host.Ads.PrivacyCalls);
@@ -119,7 +136,7 @@ public sealed class ConsentTests : IDisposable
         _run.Host.Frame();
         _run.Host.Input.PointerUp();
         _run.Host.Frames(2);
-        Assert.Equal(GameScenes.Consent, _run.Scene);
+        Assert.Equal(SceneNames.Consent, _run.Scene);
         Assert.Empty(_run.Host.Ads.PrivacyCalls);
     }
 }

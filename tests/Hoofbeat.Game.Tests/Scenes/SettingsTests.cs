@@ -18,7 +18,7 @@ public sealed class SettingsTests : IDisposable
     {
         if (_run.Host.Clock.FrameCount == 0)
         {
-            _run.Boot(GameScenes.Menu);
+            _run.Boot(SceneNames.Menu);
         }
         _run.Host.Press("Canvas/SettingsButton");
         Assert.True(_run.Host.Require(Root).ActiveInHierarchy);
@@ -79,10 +79,12 @@ public sealed class SettingsTests : IDisposable
         var expected = Enumerable.Range(0, 3).Select(i => i == level).ToArray();
         Assert.Equal(expected, Markers());
         Assert.Equal(level, DB.qualityLevel);
-        // The renderer reads this key for its quality.
         Assert.Equal(level, _run.Host.Store.GetInt("GqualityLevel", -1));
+        Assert.Equal(level, _run.Host.GraphicsQuality);
 
+        // A new run draws at the stored level from its first frame.
         _run.Restart();
+        Assert.Equal(level, _run.Host.GraphicsQuality);
         Open();
         Assert.Equal(expected, Markers());
     }
@@ -114,7 +116,7 @@ public sealed class SettingsTests : IDisposable
 
         // A new run applies the stored scale from its first frame, before any panel opens.
         _run.Restart();
-        _run.Boot(GameScenes.Menu);
+        _run.Boot(SceneNames.Menu);
         Assert.Equal(percent, _run.Host.RenderScalePercent);
         Open();
         Assert.Equal(Only(index, 5), ScaleMarkers());
@@ -144,10 +146,10 @@ public sealed class SettingsTests : IDisposable
     [InlineData(1000)]
     public void A_stored_scale_that_is_not_a_choice_draws_at_full_scale(int stored)
     {
-        _run.Boot(GameScenes.Menu);
+        _run.Boot(SceneNames.Menu);
         DB.renderScale = stored;
         _run.Restart();
-        _run.Boot(GameScenes.Menu);
+        _run.Boot(SceneNames.Menu);
         Assert.Equal(RenderScale.Full, _run.Host.RenderScalePercent);
         Open();
         Assert.Equal(Only(0, 5), ScaleMarkers());
@@ -167,7 +169,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("25%", settings.musicTxt!.Text);
 
         _run.Restart();
-        _run.Boot(GameScenes.Menu);
+        _run.Boot(SceneNames.Menu);
         // The music starts at the kept volume before the panel is ever opened.
         Assert.Equal(0.25f, MenuMusic.Volume);
         settings = Open();
@@ -237,7 +239,7 @@ public sealed class SettingsTests : IDisposable
         // Escape with the panel closed leaves the menu alone.
         _run.Host.Input.Key(Key.Escape);
         _run.Host.Frame();
-        Assert.Equal(GameScenes.Menu, _run.Scene);
+        Assert.Equal(SceneNames.Menu, _run.Scene);
         Assert.True(_run.Host.Require("Canvas/SettingsButton").ActiveInHierarchy);
     }
 
