@@ -168,14 +168,16 @@ public sealed class MissionFixture : IDisposable
         SceneObject Panel(string name, bool shown = false)
         {
             var panel = new SceneObject(name, canvas.Transform);
-            panel.AddComponent<RectTransform>();
+            panel.AddComponent<RectTransform>().StretchToParent(0f);
             panel.SetActive(shown);
             return panel;
         }
+        var place = 0;
         Button ButtonOn(SceneObject parent, string name)
         {
+            // Side by side, so that no button covers another.
             var obj = new SceneObject(name, parent.Transform);
-            obj.AddComponent<Image>();
+            obj.AddComponent<Image>().RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(20f + 110f * place++, 20f), new Vector2(100f, 100f));
             return obj.AddComponent<Button>();
         }
         TextLabel Label(SceneObject parent, string name) => new SceneObject(name, parent.Transform).AddComponent<TextLabel>();
