@@ -22,7 +22,7 @@ public static class SceneChecks
                 problems.Need(c, "consentPanel", c.consentPanel is not null);
                 problems.Need(c, "consentPanel", c.consentPanel is null || !c.consentPanel.ActiveSelf, "must start inactive");
                 problems.SceneNamed(scenes, c, "sceneToLoad", c.sceneToLoad);
-                problems.SceneNamed(scenes, c, "the accept target", "Splash");
+                problems.SceneNamed(scenes, c, "the accept target", SceneNames.Splash);
             });
             problems.Each<Loading>(root, c =>
             {

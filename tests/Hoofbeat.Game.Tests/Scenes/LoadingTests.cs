@@ -161,12 +161,12 @@ public sealed class LoadingTests : IDisposable
     {
         using var run = new GameRun();
         run.Host.Store.SetInt(DB.Keys.UserConsent, 1);
-        run.Boot(GameScenes.Splash);
+        run.Boot(SceneNames.Splash);
         var loading = run.Host.FindComponent<Loading>()!;
-        Assert.Equal(GameScenes.Menu, loading.SceneToLoad);
+        Assert.Equal(SceneNames.Menu, loading.SceneToLoad);
         Assert.Equal(LoadingScreen.FillSpeed, loading.fillSpeed);
         var frames = 1;
-        while (run.Scene != GameScenes.Menu)
+        while (run.Scene != SceneNames.Menu)
         {
             run.Host.Frame();
             frames++;
@@ -182,14 +182,14 @@ public sealed class LoadingTests : IDisposable
     {
         using var run = new GameRun();
         run.Host.Store.SetInt(DB.Keys.UserConsent, 1);
-        run.Boot(GameScenes.Splash);
+        run.Boot(SceneNames.Splash);
         for (var i = 0; i < 30; i++)
         {
             run.Host.Input.Key(Key.Escape);
             run.Host.Frame();
         }
-        Assert.Equal(GameScenes.Splash, run.Scene);
-        run.RunUntilScene(GameScenes.Menu, 5);
+        Assert.Equal(SceneNames.Splash, run.Scene);
+        run.RunUntilScene(SceneNames.Menu, 5);
         Assert.Equal(0, run.Host.Log.Count(LogKind.Error));
     }
 }

@@ -24,8 +24,8 @@ internal static class MenuInvariants
             var button = menu.levelsContainer.GetChild(i);
             var name = $"{nameof(menu.levelsContainer)} child {i} ('{button.SceneObject.Path}')";
             That(button.SceneObject.GetComponent<Button>() is not null, where, name, "needs a button");
-            That(button.ChildCount >= 2, where, name, "needs its number as the first child and its lock as the second");
-            That(button.GetChild(0).SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true) is not null, where, name, "needs a label on its first child");
+            That(button.Find(Menu_UIManager.LevelLockName) is not null, where, name, $"needs its lock cover '{Menu_UIManager.LevelLockName}'");
+            That(Menu_UIManager.LevelNumberLabel(button) is not null, where, name, $"needs a label on its number face '{Menu_UIManager.LevelNumberName}'");
         }
         That(MenuCatalogue.CareLevelButtons == menu.levelsContainer.ChildCount, where, nameof(menu.levelsContainer), $"holds {menu.levelsContainer.ChildCount} buttons, the care mode has {MenuCatalogue.CareLevelButtons}");
         That(Menu_UIManager.TryParseMode(MenuCatalogue.CareMode, out var mode, out var count), where, "care mode string", $"'{MenuCatalogue.CareMode}' is not a mode digit and a two-digit level count");
@@ -39,10 +39,10 @@ internal static class MenuInvariants
             Require(button, where, name);
             var t = button.Transform;
             That(button.GetComponent<Button>() is { Interactable: false }, where, name, "needs a button that starts locked");
-            That(t.ChildCount >= 2 && t.GetChild(0).SceneObject.ActiveSelf && !t.GetChild(1).SceneObject.ActiveSelf, where, name, "needs its lock cover shown first and its info group hidden second");
-            var info = t.GetChild(1);
-            That(info.ChildCount >= 4 && info.GetChild(3).ChildCount >= 2 && info.GetChild(3).GetChild(1).SceneObject.GetComponent<TextLabel>() is not null,
-                where, name, "needs the time label as the second child of the info group's fourth child");
+            var cover = t.Find(Menu_UIManager.MissionLockName);
+            var info = t.Find(Menu_UIManager.MissionInfoName);
+            That(cover is { SceneObject.ActiveSelf: true } && info is { SceneObject.ActiveSelf: false }, where, name, "needs its lock cover shown and its info group hidden");
+            That(info is not null && Menu_UIManager.MissionTimeLabel(info) is not null, where, name, "needs the time label in its info group");
         }
         That(menu.CoinsText.TrueForAll(l => l is not null), where, nameof(menu.CoinsText), "holds a missing label");
 
