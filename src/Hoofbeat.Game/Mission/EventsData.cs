@@ -5,7 +5,7 @@ namespace Hoofbeat.Game.Mission;
 /// <summary>One configured action list of a level: the callbacks bound in the scene description, run in order.</summary>
 public sealed class EventsData
 {
-    public UiEvent action { get; } = new(null, "level action");
+    public ActionList action { get; } = new(null, "level action");
 
     /// <summary>A list that runs <paramref name="steps"/> in order.</summary>
     public static EventsData Of(params Action[] steps)

@@ -10,7 +10,7 @@ namespace Hoofbeat.Game.Mission;
 /// </summary>
 public sealed partial class UiAdministration : Component
 {
-    public const string MissionScene = "Simulation Scene";
+    public const string MissionScene = Scenes.SceneNames.Simulation;
 
     /// <summary>List position of the menu.</summary>
     public const int MenuScenePosition = 2;
