@@ -65,10 +65,23 @@ public sealed partial class UiAdministration
             updateLevelTime((int)game.LevelCompletedTime, levelCompletedText);
         }
         randomizeValues();
+        ShowReward(game.level?.isFlowerLvl == true);
         UpdateEconomy(value, true);
         SoundManager.instance!.Play(SoundManager.instance.lvlWin_clip);
         joystick?.GetComponent<VirtualJoystick>()?.StopInput();
         MissionServices.ShowInterWithDelay();
+    }
+
+    private void ShowReward(bool flower)
+    {
+        if (rewardText is not null)
+        {
+            rewardText.Text = "+" + (flower ? 1 : value).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (flower && rewardIcon is not null && lvlCollectibleIcon?.Sprite is { } picture)
+        {
+            rewardIcon.Sprite = picture;
+        }
     }
 
     /// <summary>The instructions' close button: a tutorial step, the HUD and the arrow on, the clock started.</summary>

@@ -59,6 +59,12 @@ public sealed partial class UiAdministration : Component
     public SceneObject? walkFasterBtn;
     public Image? lvlCollectibleIcon;
 
+    /// <summary>The level-up panel's reward: "+570" coins, or "+1" flower in flower levels.</summary>
+    public TextLabel? rewardText;
+
+    /// <summary>The reward's picture: the coin, or the level's collectible in flower levels.</summary>
+    public Image? rewardIcon;
+
     /// <summary>The last level reward drawn.</summary>
     public int value;
 
