@@ -17,6 +17,9 @@ public static class GameScenes
     /// <summary>Scene 3: the care mode.</summary>
     public const string Gameplay = "_Gameplay";
 
+    /// <summary>Scene 4: the mission mode's valley.</summary>
+    public const string Simulation = Scenes.Simulation.SimulationScene.Name;
+
     /// <summary>Registers every scene of the game, in list order, with the game's own sounds.</summary>
     public static void Register(GameHost host) => Register(host, Art.SynthSoundCatalogue.Instance);
 
@@ -29,6 +32,7 @@ public static class GameScenes
         host.Scenes.Register(Splash, SplashScene.Build);
         host.Scenes.Register(Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));
         host.Scenes.Register(Gameplay, ctx => Scenes.Gameplay.GameplayScene.Build(ctx, sounds));
+        host.Scenes.Register(Simulation, ctx => Scenes.Simulation.SimulationScene.Build(ctx, sounds));
         // Keep last: the art gallery ("--gallery") follows the game's own scenes.
         Art.GalleryScene.Register(host);
     }
