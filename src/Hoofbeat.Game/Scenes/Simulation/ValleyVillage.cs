@@ -1,0 +1,66 @@
+using Hoofbeat.Game.Art;
+using Hoofbeat.Platform;
+using static Hoofbeat.Game.Scenes.Simulation.ValleyPieces;
+
+namespace Hoofbeat.Game.Scenes.Simulation;
+
+/// <summary>The village round its square and well, the market beside it, and the timber yard beyond the wood.</summary>
+internal static class ValleyVillage
+{
+    /// <summary>The houses: kind, x, z, yaw (their doors face the square), scale.</summary>
+    private static readonly (string House, float X, float Z, float Yaw, float Scale)[] Houses =
+    [
+        (Structures.HouseCottage, -6f, 196f, 170f, 1.35f),
+        (Structures.HouseTall, 10f, 200f, 180f, 1.3f),
+        (Structures.HouseCottage, 26f, 198f, 200f, 1.35f),
+        (Structures.HouseTall, -16f, 166f, 70f, 1.3f),
+        (Structures.HouseCottage, -4f, 156f, 20f, 1.35f),
+        (Structures.HouseBarn, 44f, 190f, 230f, 1.2f),
+        (Structures.HouseCottage, -24f, 200f, 150f, 1.25f),
+        (Structures.HouseTall, 54f, 156f, 300f, 1.2f),
+        (Structures.HouseCottage, 14f, 148f, 0f, 1.3f),
+    ];
+
+    /// <summary>Market stalls round the market place: kind, x and z offsets from it, yaw.</summary>
+    private static readonly (string Stall, float X, float Z, float Yaw)[] Stalls =
+    [
+        (ValleyProps.StallRed, -4f, -4f, 40f), (ValleyProps.StallBlue, 4f, -5f, 320f),
+        (ValleyProps.StallBlue, 6f, 3f, 250f), (ValleyProps.StallRed, -5f, 4f, 120f),
+    ];
+
+    public static void Build(Transform world)
+    {
+        var village = new SceneObject("Village", world).Transform;
+        for (var i = 0; i < Houses.Length; i++)
+        {
+            var (house, x, z, yaw, scale) = Houses[i];
+            Solid(Stand(house, village, x, z, yaw, scale, "House" + i, 0.3f), shrink: 0.35f);
+        }
+        var well = ValleyPlaces.Well;
+        Solid(Stand(ValleyProps.Well, village, well.X, well.Z, 20f, name: "Well", sink: 0.1f), height: 1f);
+
+        var market = new SceneObject("Market", village).Transform;
+        var place = ValleyPlaces.Market;
+        foreach (var (stall, dx, dz, yaw) in Stalls)
+        {
+            Solid(Stand(stall, market, place.X + dx, place.Z + dz, yaw, sink: 0.05f), height: 1.1f);
+        }
+        Stand(Nature.HayBale, market, place.X + 1f, place.Z + 7f, 30f, sink: 0.05f);
+        Stand(Structures.HayCart, market, place.X - 8f, place.Z + 2f, 110f, sink: 0.02f);
+
+        TimberYard(world);
+    }
+
+    private static void TimberYard(Transform world)
+    {
+        var yard = new SceneObject("TimberYard", world).Transform;
+        var place = ValleyPlaces.TimberYard;
+        Solid(Stand(Structures.HouseBarn, yard, place.X - 10f, place.Z + 8f, 100f, 1.2f, "Shed", 0.3f), shrink: 0.4f);
+        var stack = ValleyPlaces.TimberStack;
+        Solid(Stand(ValleyProps.TimberStack, yard, stack.X, stack.Z, 0f, sink: 0.05f));
+        Solid(Stand(ValleyProps.TimberStack, yard, stack.X + 1f, stack.Z - 6f, 10f, sink: 0.05f));
+        Stand(ValleyProps.SawBench, yard, place.X + 2f, place.Z - 4f, 30f, sink: 0.02f);
+        Stand(Nature.LogPile, yard, place.X + 5f, place.Z + 6f, 60f, 1.3f, sink: 0.05f);
+        Stand(Nature.LogPile, yard, place.X - 2f, place.Z - 10f, 100f, 1.2f, sink: 0.05f);
+    }
+}

@@ -1,0 +1,38 @@
+using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Scenes.Simulation;
+using Hoofbeat.Platform;
+
+namespace Hoofbeat.Game.Tests.Simulation;
+
+public sealed class ValleySceneTests : IDisposable
+{
+    private readonly ValleyRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void The_valley_is_scene_four_and_every_catalogue_place_stands_on_its_ground()
+    {
+        Assert.Equal(4, _run.Host.Scenes.IndexOf(SceneNames.Simulation));
+        Assert.Equal("Simulation Scene", _run.Host.ActiveScene.Name);
+        foreach (var place in ValleyPlaces.All)
+        {
+            var spot = _run.Find("World/Places/" + place.Name).Transform;
+            Assert.Equal(ValleyShape.GroundHeight(place.X, place.Z), spot.Position.Y, 3);
+            Assert.True(ValleyShape.Walkable(place.X, place.Z) || place.Radius > 10f, $"{place.Name} is not on walkable ground");
+        }
+    }
+
+    [Fact]
+    public void Every_character_and_the_camera_rig_start_switched_off()
+    {
+        var cast = _run.Find("Cast").Transform;
+        Assert.True(cast.ChildCount >= 6 + 6 + 5 + 5);
+        for (var i = 0; i < cast.ChildCount; i++)
+        {
+            Assert.False(cast.GetChild(i).SceneObject.ActiveSelf, cast.GetChild(i).SceneObject.Path);
+        }
+        Assert.False(_run.Find(ValleyCameras.RigName).ActiveSelf);
+        Assert.Equal(0, _run.Host.Log.Count(LogKind.Error));
+    }
+}
