@@ -47,6 +47,16 @@ public sealed class HorseProperties : Component
 
     public void healthBarStatus(bool isActive) => healthBar?.SetActive(isActive);
 
+    /// <summary>Animation event of the walk; the hoofbeats play elsewhere.</summary>
+    public void WalkSound()
+    {
+    }
+
+    /// <summary>Animation event of the trot and gallop; the hoofbeats play elsewhere.</summary>
+    public void RunSound()
+    {
+    }
+
     private static IEnumerator OneStepVolume(SceneObject volume)
     {
         volume.SetActive(true);

@@ -153,8 +153,8 @@ public sealed partial class LevelProperties
     /// <summary>Plays the level's cut-scene again after <paramref name="t"/> seconds.</summary>
     public void activateNinLevelCutSce(float t) => StartRoutine(AfterSeconds(t, () => cutSceneOnStart?.SetActive(true)));
 
-    /// <summary>Opens the level-up panel <see cref="postCutSceneTime"/> seconds from now.</summary>
-    public void LevelUpAfterPostCutScene() => StartRoutine(AfterSeconds(postCutSceneTime, OpenLevelUp));
+    /// <summary>Opens the level-up panel <see cref="postCutSceneTime"/> seconds from now, or as soon as a closing cut-scene is skipped.</summary>
+    public void LevelUpAfterPostCutScene() => StartRoutine(CutSceneWait(postCutSceneTime, OpenLevelUp));
 
     /// <summary>Changes the count of enemies left by <paramref name="val"/>; the level is won when it reaches 0.</summary>
     public void UpdateEnemiesNumber(int val)
@@ -178,10 +178,28 @@ public sealed partial class LevelProperties
         ui.LevelUpPauseFailPlay(ui.levelUpPanel!);
     }
 
-    private IEnumerator StartCutSceneWait()
+    private IEnumerator StartCutSceneWait() => CutSceneWait(PreCutSceneTime, () => UiAdministration.ins!.instructionPanel?.SetActive(true));
+
+    /// <summary>
+    /// Waits <paramref name="seconds"/> of game time, or less when the level's cut-scene, once seen
+    /// playing, has gone off (a player skipped it): skipping leaves the state of watching it through.
+    /// </summary>
+    private IEnumerator CutSceneWait(float seconds, Action then)
     {
-        yield return Wait.Seconds(PreCutSceneTime);
-        UiAdministration.ins!.instructionPanel?.SetActive(true);
+        var elapsed = 0f;
+        var seenPlaying = false;
+        while (elapsed < seconds)
+        {
+            var playing = cutSceneOnStart is not null && cutSceneOnStart.ActiveSelf;
+            seenPlaying |= playing;
+            if (seenPlaying && !playing)
+            {
+                break;
+            }
+            yield return null;
+            elapsed += Time.DeltaTime;
+        }
+        then();
     }
 
     private static IEnumerator AfterSeconds(float seconds, Action then)

@@ -111,6 +111,7 @@ public sealed partial class UiAdministration
                 joystick?.SetActive(false);
                 TrackPad?.SetActive(true);
                 tutorialHand1?.SetActive(true);
+                _padHintLeft = padHintSeconds;
                 DB.tutorialPrefs = 1;
                 break;
             case 1:

@@ -71,7 +71,11 @@ public sealed partial class UiAdministration : Component
     public bool isMounted;
     public bool isSpeedFaster;
 
+    /// <summary>Seconds after which the first tutorial step gives the stick back, if the player has not dragged the pad by then.</summary>
+    public float padHintSeconds = 3f;
+
     private bool _wired;
+    private float _padHintLeft = -1f;
 
     /// <summary>Set by the first level-up: a level is won once per load.</summary>
     public bool levelWon { get; private set; }
@@ -135,10 +139,32 @@ public sealed partial class UiAdministration : Component
 
     protected override void OnUpdate()
     {
+        if (_padHintLeft >= 0f)
+        {
+            PadHint();
+        }
         if (isSpeedFaster)
         {
             ApplyRiderSpeed(WalkFasterSpeed, faster: true);
         }
+    }
+
+    /// <summary>
+    /// The first tutorial step hides the stick to point at the look-around pad; the stick comes back
+    /// at the first drag on the pad (or after <see cref="padHintSeconds"/>), so the first mission can
+    /// be played at all.
+    /// </summary>
+    private void PadHint()
+    {
+        _padHintLeft -= Time.DeltaTime;
+        var dragged = TrackPad?.GetComponent<Hoofbeat.Platform.TrackPad>()?.IsDragging == true;
+        if (!dragged && _padHintLeft > 0f)
+        {
+            return;
+        }
+        _padHintLeft = -1f;
+        tutorialHand1?.SetActive(false);
+        joystick?.SetActive(true);
     }
 
     /// <summary>Shows or hides the joystick and the trackpad together.</summary>

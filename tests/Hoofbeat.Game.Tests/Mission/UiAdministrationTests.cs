@@ -185,6 +185,19 @@ public sealed class UiAdministrationTests
     }
 
     [Fact]
+    public void The_first_tutorial_step_gives_the_stick_back_after_a_while_without_a_drag()
+    {
+        using var run = MissionFixture.Start();
+        CloseInstructions(run);
+        Assert.False(run.Shown(run.Ui.joystick));
+        run.Advance(2.9);
+        Assert.False(run.Shown(run.Ui.joystick));
+        run.Advance(0.2);
+        Assert.True(run.Shown(run.Ui.joystick));
+        Assert.False(run.Shown(run.Ui.tutorialHand1));
+    }
+
+    [Fact]
     public void Closing_the_instructions_shows_the_arrow_and_starts_the_clock()
     {
         using var run = MissionFixture.Start();

@@ -8,7 +8,7 @@ namespace Hoofbeat.Game.Scenes.Simulation.Hud;
 
 /// <summary>What the mission HUD hands to the levels' wiring: the HUD component and the ride buttons it does not wire itself.</summary>
 public sealed record MissionHudParts(UiAdministration Ui, Canvas Canvas, Button Jump, Button Mount, Button WalkFaster, Image WalkFasterImage, TextLabel CutSceneCaption,
-    SceneObject CutSceneOverlay);
+    SceneObject CutSceneOverlay, SceneObject ScorePopUp);
 
 /// <summary>
 /// The mission HUD over the valley's controls: the in-play panel (money, collectibles, pause, jump,
@@ -56,10 +56,21 @@ public static class MissionHud
         MiniInstructions(t, ui);
         FlyingFlower(t, ui);
         var (caption, overlay) = CutSceneStrip(t);
+        var score = ScorePopUp(t);
         MissionHudPanels.Build(t, ui);
         var keys = canvas.SceneObject.AddComponent<MissionKeys>();
         keys.ui = ui;
-        return new MissionHudParts(ui, canvas, jump, mount, faster, (Image)faster.TargetGraphic!, caption, overlay);
+        return new MissionHudParts(ui, canvas, jump, mount, faster, (Image)faster.TargetGraphic!, caption, overlay, score);
+    }
+
+    /// <summary>The "+10" shown for a moment when a wolf is hit; its first child carries the text.</summary>
+    private static SceneObject ScorePopUp(Transform parent)
+    {
+        var box = Ui.Box(parent, "ScorePopUp", Anchor.Centre, new Vector2(0f, 220f), new Vector2(300f, 120f));
+        Ui.FillLabel(box.Transform, "Text", "+10", 96f, UiStyle.Accent);
+        box.SceneObject.AddComponent<Care.HideAfter>().seconds = 0.8f;
+        box.SceneObject.SetActive(false);
+        return box.SceneObject;
     }
 
     private static void Money(Transform parent, UiAdministration ui)
