@@ -23,11 +23,16 @@ internal static class Mission06LostFoal
         });
 
         var follower = foal.Transform.Find(ValleyCast.CompanionAiName)!.SceneObject;
+        // A foal runs to keep up with its friend.
+        var legs = follower.GetComponent<AiFollower>()!;
+        legs.RunSpeed = 9f;
+        legs.RunBeyond = 4f;
         var found = kit.Action(level,
             () => follower.SetActive(true),
             () => kit.Game.SetAiMateTarget(follower.GetComponent<AiFollower>()!),
             () => level.ShowMiniInsPanel("The foal follows you. Lead it home!"));
-        kit.Zone(level, "Foal", foalAt, action: found);
+        // Just short of the foal, so that it is the rider who finds it, not the foal standing in the zone.
+        kit.Zone(level, "Foal", kit.Point(level, "FoundAt", ValleyPlaces.FarmYard, new Vector2(26f, 29f)), action: found);
 
         var home = kit.Action(level, level.LevelUpAfterPostCutScene);
         level.postCutSceneTime = 1.5f;

@@ -18,7 +18,6 @@ internal static class Mission09PonyWalk
 
         var done = kit.Action(level, level.LevelUpAfterPostCutScene);
         level.postCutSceneTime = 1.5f;
-        var trough = kit.Zone(level, "Trough", kit.Point(level, "Trough", ValleyPlaces.FarmYard, new Vector2(8f, -4f)), action: done, last: true);
-        trough.isTrigForHorseMan = true;
+        kit.Zone(level, "Trough", kit.Point(level, "Trough", ValleyPlaces.FarmYard, new Vector2(8f, -4f)), action: done, last: true);
     }
 }
