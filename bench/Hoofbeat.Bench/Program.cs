@@ -15,6 +15,7 @@ var benches = new (string Name, bool InAll, Action<TextWriter> Run)[]
     ("renderer", true, RendererBench.Run),
     ("menu", true, MenuBench.Run),
     ("care-window", true, CareWindowBench.Run),
+    ("mission-shots", false, MissionShotsBench.Run),
 };
 
 var which = args.Length > 0 ? args[0] : "all";
