@@ -280,4 +280,36 @@ public sealed class UiAdministrationTests
         Assert.False(run.Shown(run.Ui.flowerObject));
         Assert.Equal(run.Ui.startFlowerPos!.Position, run.Ui.flowerObject!.Transform.Position);
     }
+
+    [Fact]
+    public void Esc_pauses_and_resumes_during_play_only_and_Enter_confirms_the_panel_up()
+    {
+        using var run = MissionFixture.Start(seed: () => DB.currentLevelId = 3);
+        run.Ui.SceneObject.AddComponent<MissionKeys>().ui = run.Ui;
+        void Press(Key key)
+        {
+            run.Host.Input.Key(key);
+            run.Frame();
+        }
+
+        // On the instructions Esc does nothing; Enter closes them.
+        Press(Key.Escape);
+        Assert.Equal(1f, Time.TimeScale);
+        Press(Key.Enter);
+        Assert.False(run.Shown(run.Ui.instructionPanel));
+        Assert.True(run.Game.gameStarted);
+
+        Press(Key.Escape);
+        Assert.True(run.Shown(run.Ui.levelPausePanel));
+        Assert.Equal(UiAdministration.PausedTimeScale, Time.TimeScale);
+        Press(Key.Escape);
+        Assert.False(run.Shown(run.Ui.levelPausePanel));
+        Assert.Equal(1f, Time.TimeScale);
+
+        WinNow(run);
+        Press(Key.Escape);
+        Assert.False(run.Shown(run.Ui.levelPausePanel));
+        Press(Key.Enter);
+        Assert.Equal(4, DB.currentLevelId);
+    }
 }
