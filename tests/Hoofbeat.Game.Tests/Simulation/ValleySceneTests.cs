@@ -32,7 +32,7 @@ public sealed class ValleySceneTests : IDisposable
         {
             Assert.False(cast.GetChild(i).SceneObject.ActiveSelf, cast.GetChild(i).SceneObject.Path);
         }
-        Assert.False(_run.Find(ValleyCameras.RigName).ActiveSelf);
+        Assert.False(_run.Rig.ActiveSelf);
         Assert.Equal(0, _run.Host.Log.Count(LogKind.Error));
     }
 }
