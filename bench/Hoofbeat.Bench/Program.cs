@@ -1,6 +1,6 @@
 using Hoofbeat.Bench;
 
-// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|menu|care-window|all]
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|menu|care-window|valley-window|all]
 // (renderer, menu and care-window need a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
 // "all" runs every bench but the art ones: art is made once per process, so only a run's first
 // measurement of it is real.
@@ -15,6 +15,7 @@ var benches = new (string Name, bool InAll, Action<TextWriter> Run)[]
     ("renderer", true, RendererBench.Run),
     ("menu", true, MenuBench.Run),
     ("care-window", true, CareWindowBench.Run),
+    ("valley-window", true, ValleyWindowBench.Run),
     ("mission-shots", false, MissionShotsBench.Run),
 };
 

@@ -28,6 +28,8 @@ internal sealed class ValleyRun : IDisposable
         GameScenes.Register(Host, new SilentSoundCatalogue());
         Host.Start(SceneNames.Simulation);
         Host.Frame();
+        Rider = Cast("Rider0");
+        Horse = Cast("Horse0");
     }
 
     public GameHost Host { get; }
@@ -38,15 +40,20 @@ internal sealed class ValleyRun : IDisposable
 
     public SceneObject Find(string path) => Host.Require(path);
 
-    public SceneObject Rider => Find("Cast/Rider0");
+    /// <summary>One of the cast by name, switched on or not.</summary>
+    public SceneObject Cast(string name) => Find("Cast").Transform.Find(name)?.SceneObject ?? throw new InvalidOperationException($"No '{name}' in the cast.");
 
-    public SceneObject Horse => Find("Cast/Horse0");
+    public SceneObject Rider { get; }
+
+    public SceneObject Horse { get; }
 
     public RiderMotor Motor => Rider.GetComponent<RiderMotor>()!;
 
     public RideableHorse Ride => Horse.GetComponent<RideableHorse>()!;
 
-    public FollowCamera Follow => Find(ValleyCameras.RigName).GetComponent<FollowCamera>()!;
+    public SceneObject Rig => Host.ActiveScene.Roots.First(r => r.Name == ValleyCameras.RigName);
+
+    public FollowCamera Follow => Rig.GetComponent<FollowCamera>()!;
 
     public Transform MainCamera => Find("Main Camera").Transform;
 
@@ -61,7 +68,7 @@ internal sealed class ValleyRun : IDisposable
             Horse.SetActive(true);
         }
         Follow.Target = Rider.Transform;
-        Find(ValleyCameras.RigName).SetActive(true);
+        Rig.SetActive(true);
         Host.Frame();
     }
 

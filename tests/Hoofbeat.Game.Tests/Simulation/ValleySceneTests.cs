@@ -35,7 +35,7 @@ public sealed class ValleySceneTests : IDisposable
             var character = cast.GetChild(i).SceneObject;
             Assert.True(on.Contains(character) == character.ActiveSelf, character.Path);
         }
-        Assert.Equal(game.level!.isBrainCameraOnStart, _run.Find(ValleyCameras.RigName).ActiveSelf);
+        Assert.Equal(game.level!.isBrainCameraOnStart, _run.Rig.ActiveSelf);
         Assert.Equal(0, _run.Host.Log.Count(LogKind.Error));
     }
 }

@@ -8,7 +8,7 @@ namespace Hoofbeat.Game.Scenes.Simulation;
 /// while no rig is on, and the rig (<c>BrainCamera</c>) with the follow camera that levels switch on.
 /// Cut-scene cameras are virtual cameras of higher priority that levels switch on; the brain blends.
 /// </summary>
-internal static class ValleyCameras
+public static class ValleyCameras
 {
     public const string MainName = "Main Camera";
     public const string OverviewName = "OverviewCamera";

@@ -11,7 +11,7 @@ namespace Hoofbeat.Game.Scenes.Simulation;
 /// in their coats and saddled, the horse and cart with its driver, the horse that cannot be
 /// mounted, the foal and the dog that follow, and the wolves of the hollow.
 /// </summary>
-internal static class ValleyCast
+public static class ValleyCast
 {
     /// <summary>Physics layers: riders and horses set trigger zones off; the rider's strike hits layer 24.</summary>
     public const int RiderLayer = 3;
@@ -30,6 +30,16 @@ internal static class ValleyCast
     public static readonly Vector3 DriverSeat = new(0f, 1.05f, -2.2f);
 
     public const float FoalScale = 0.62f;
+
+    // How a ridden horse feels: it carries its speed, slows before it stops, turns on a circle that
+    // grows with speed (about 7 m at a gallop), sheds speed in a sharp turn and leans into it.
+    public const float RideAcceleration = 3.2f;
+    public const float RideDeceleration = 5f;
+    public const float RideTurnRadius = 1.2f;
+    public const float RideTurnRadiusPerSpeed = 0.7f;
+    public const float RidePivotTurnSpeed = 110f;
+    public const float RideSlowInTurns = 0.5f;
+    public const float RideMaxLean = 10f;
 
     public static void Build(SimulationParts parts)
     {
@@ -59,6 +69,7 @@ internal static class ValleyCast
         var motor = rider.AddComponent<RiderMotor>();
         motor.MovementInput = parts.Joystick;
         motor.View = view;
+        rider.AddComponent<StrideSync>();
         SetLayer(rider, RiderLayer);
         rider.SetActive(false);
         return rider;
@@ -124,6 +135,10 @@ internal static class ValleyCast
         var ride = horse.AddComponent<RideableHorse>();
         ride.Mountable = false;
         ride.Animator = body.GetComponent<Animator>();
+        horse.AddComponent<NavAgent>();
+        var stride = horse.AddComponent<StrideSync>();
+        stride.Animator = ride.Animator;
+        stride.StrideScale = scale;
         Companion(horse);
         SetLayer(horse, HorseLayer);
         horse.SetActive(false);
@@ -136,6 +151,7 @@ internal static class ValleyCast
         Spawn(dog, ValleyPlaces.DogSpawn);
         CanineFactory.BuildDog(dog, setup: AnimatorSetups.Companion);
         dog.AddComponent<NavAgent>();
+        dog.AddComponent<StrideSync>();
         var follow = dog.AddComponent<AiFollower>();
         follow.WalkingParameter = AnimatorSetups.CompanionWalk;
         follow.SpeedParameter = null;
@@ -151,6 +167,7 @@ internal static class ValleyCast
         wolf.Transform.SetPositionAndRotation(ValleyPieces.OnGround(x, z), Rotation.Euler(0f, yaw, 0f));
         CanineFactory.BuildWolf(wolf, setup: AnimatorSetups.Wolf);
         wolf.AddComponent<NavAgent>();
+        wolf.AddComponent<StrideSync>();
         SetLayer(wolf, WolfLayer);
         wolf.SetActive(false);
         return wolf;
@@ -161,7 +178,15 @@ internal static class ValleyCast
         var ride = horse.AddComponent<RideableHorse>();
         ride.Seat = seat;
         ride.Animator = horse.GetComponent<Animator>();
+        ride.Acceleration = RideAcceleration;
+        ride.Deceleration = RideDeceleration;
+        ride.TurnRadius = RideTurnRadius;
+        ride.TurnRadiusPerSpeed = RideTurnRadiusPerSpeed;
+        ride.PivotTurnSpeed = RidePivotTurnSpeed;
+        ride.SlowInTurns = RideSlowInTurns;
+        ride.MaxLean = RideMaxLean;
         horse.AddComponent<NavAgent>();
+        horse.AddComponent<StrideSync>().Animator = ride.Animator;
         return ride;
     }
 

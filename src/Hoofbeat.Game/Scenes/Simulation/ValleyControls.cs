@@ -8,7 +8,7 @@ namespace Hoofbeat.Game.Scenes.Simulation;
 /// The riding controls on their own canvas under the HUD: the stick at the bottom left and the
 /// look-around pad over the right half of the window. The keyboard and a gamepad push the same stick.
 /// </summary>
-internal static class ValleyControls
+public static class ValleyControls
 {
     public const string CanvasName = "Controls";
     public const string JoystickName = "Joystick";

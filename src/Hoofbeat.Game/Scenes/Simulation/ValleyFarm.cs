@@ -62,7 +62,7 @@ internal static class ValleyFarm
         Fence(paddock, "East", se, ne);
         Fence(paddock, "North", ne, nw);
         // The west side has its gate opening towards the farm yard.
-        Fence(paddock, "West", nw, sw, gapSection: 3);
+        Fence(paddock, "West", nw, sw, gapSection: 3, gapSections: 2);
         Stand(Nature.HayBaleRound, paddock, 36f, -200f, 30f, sink: 0.05f);
     }
 }

@@ -17,7 +17,7 @@ internal static class ValleyFences
     {
         var fences = new SceneObject("Fences", world).Transform;
         // The lane out of the farm, east: both sides for its first stretch.
-        Lane(fences, "FarmLane", ValleyPaths.FarmToVillageByLake.Points, 0, 2, 6f);
+        Lane(fences, "FarmLane", ValleyPaths.FarmToVillageByLake.Points, 0, 2, 14f);
 
         // Onto the bridge from the south and off it to the north, widening away from the water.
         var x = ValleyPlaces.Bridge.X;

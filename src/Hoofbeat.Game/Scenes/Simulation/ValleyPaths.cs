@@ -41,13 +41,26 @@ public static class ValleyPaths
     /// <summary>The farm's own tracks: from the yard to the stable door, the hay barn and the paddock gate.</summary>
     public static readonly ValleyPath FarmTracks = new("Path.FarmTracks",
     [
-        new(-20f, -184f), new(-8f, -176f), new(0f, -172f), new(10f, -180f), new(12f, -186f),
+        new(-20f, -184f), new(-8f, -176f), new(0f, -172f), new(8f, -183f), new(12f, -188.4f),
     ], 2.4f);
 
     public static readonly ValleyPath HayBarnTrack = new("Path.HayBarnTrack",
     [
         new(-8f, -176f), new(-22f, -166f), new(-30f, -164f),
     ], 2.2f);
+
+    /// <summary>
+    /// The round ride: from the farm west past the meadow, through the wood (over its fallen logs)
+    /// and the timber yard to the village, then back south over the bridge and past the east meadow.
+    /// </summary>
+    public static IReadOnlyList<Vector2> Tour()
+    {
+        var points = new List<Vector2> { ValleyPlaces.HorseSpawn.Flat };
+        points.AddRange(FarmToVillageByWood.Points);
+        points.Add(ValleyPlaces.VillageSquare.Flat + new Vector2(6f, -6f));
+        points.AddRange(FarmToVillageByLake.Points.Reverse());
+        return points;
+    }
 
     public static readonly IReadOnlyList<ValleyPath> All =
         [FarmToVillageByLake, FarmToVillageByWood, VillageToHollow, LakeToWood, FarmTracks, HayBarnTrack];

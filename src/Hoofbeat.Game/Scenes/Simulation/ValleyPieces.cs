@@ -47,7 +47,7 @@ internal static class ValleyPieces
     /// A fence along the line from <paramref name="from"/> to <paramref name="to"/> on the ground, its
     /// sections following the slope; one solid box runs its length so nothing slips between rails.
     /// </summary>
-    public static void Fence(Transform parent, string name, Vector2 from, Vector2 to, int gapSection = -1)
+    public static void Fence(Transform parent, string name, Vector2 from, Vector2 to, int gapSection = -1, int gapSections = 1)
     {
         var line = to - from;
         var length = line.Length();
@@ -63,7 +63,7 @@ internal static class ValleyPieces
         for (var i = 0; i < sections; i++)
         {
             var at = from + step * i;
-            if (i == gapSection)
+            if (i >= gapSection && i < gapSection + gapSections && gapSection >= 0)
             {
                 PropLibrary.Place(Structures.FencePost, root, OnGround(at), yaw).GetComponent<MeshRenderer>()!.CastShadows = false;
                 continue;
@@ -76,7 +76,7 @@ internal static class ValleyPieces
         // One solid run per section (the gate section stays open).
         for (var i = 0; i < sections; i++)
         {
-            if (i == gapSection)
+            if (i >= gapSection && i < gapSection + gapSections && gapSection >= 0)
             {
                 continue;
             }

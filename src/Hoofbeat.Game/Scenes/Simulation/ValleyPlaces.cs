@@ -24,7 +24,7 @@ public static class ValleyPlaces
     public static readonly ValleyPlace Farm = new("Farm", 0f, -175f, 0f, 30f);
     public static readonly ValleyPlace Stable = new("Farm.Stable", -20f, -192f, 0f, 8f);
     public static readonly ValleyPlace Paddock = new("Farm.Paddock", 26f, -190f, 0f, 12f);
-    public static readonly ValleyPlace PaddockGate = new("Farm.PaddockGate", 12f, -186f, 270f, 3f);
+    public static readonly ValleyPlace PaddockGate = new("Farm.PaddockGate", 12f, -188.4f, 90f, 3f);
     public static readonly ValleyPlace HayBarn = new("Farm.HayBarn", -34f, -164f, 90f, 7f);
     public static readonly ValleyPlace HayStack = new("Farm.HayStack", -26f, -158f, 0f, 3f);
     public static readonly ValleyPlace Woodpile = new("Farm.Woodpile", -36f, -182f, 0f, 3f);
@@ -57,7 +57,7 @@ public static class ValleyPlaces
     public static readonly ValleyPlace Village = new("Village", 12f, 180f, 180f, 34f);
     public static readonly ValleyPlace VillageSquare = new("Village.Square", 12f, 178f, 180f, 8f);
     public static readonly ValleyPlace Well = new("Village.Well", 12f, 178f, 0f, 2f);
-    public static readonly ValleyPlace Market = new("Village.Market", 36f, 168f, 270f, 9f);
+    public static readonly ValleyPlace Market = new("Village.Market", 42f, 166f, 270f, 9f);
 
     // The wolf hollow in the north-east.
     public static readonly ValleyPlace WolfHollow = new("WolfHollow", 186f, 150f, 250f, 24f);

@@ -14,8 +14,14 @@ public static class ValleyShape
     /// <summary>Side of the terrain square, metres (it reaches well into the mountains).</summary>
     public const float TerrainSize = 600f;
 
-    /// <summary>Terrain cells along a side: 3 m facets on the valley floor.</summary>
-    public const int TerrainCells = 200;
+    /// <summary>Cells along a side of the near terrain (2 m facets), which is also the ground bodies stand on.</summary>
+    public const int NearCells = 300;
+
+    /// <summary>Cells along a side of the far terrain (5 m facets), drawn beyond <see cref="NearDistance"/>.</summary>
+    public const int FarCells = 120;
+
+    /// <summary>Distance from the camera beyond which a terrain chunk is drawn coarse.</summary>
+    public const float NearDistance = 95f;
 
     /// <summary>Where the mountains start to rise, as a rounded-square radius.</summary>
     public const float MountainFoot = 212f;
@@ -80,10 +86,10 @@ public static class ValleyShape
         return h;
     }
 
-    /// <summary>The ground the bodies stand on: the terrain, or the bridge's deck where it is higher.</summary>
+    /// <summary>The ground the bodies stand on: the drawn terrain, or the bridge's deck where it is higher.</summary>
     public static float GroundHeight(float x, float z)
     {
-        var h = Height(x, z);
+        var h = ValleyHeightField.Instance.HeightAt(x, z);
         return OnDeck(x, z) ? MathF.Max(h, DeckTop) : h;
     }
 
@@ -117,7 +123,8 @@ public static class ValleyShape
         return MathF.Min(MathF.Min(west, east), channel);
     }
 
-    public static bool IsWater(float x, float z) => Height(x, z) < WaterLevel - 0.05f && LakeDistance(x, z) < 0f;
+    /// <summary>Whether (x, z) is under the lake's water (the drawn ground lies below its surface).</summary>
+    public static bool IsWater(float x, float z) => LakeDistance(x, z) < 1f && ValleyHeightField.Instance.HeightAt(x, z) < WaterLevel - 0.05f;
 
     public static bool OnDeck(float x, float z) => x >= DeckMinX && x <= DeckMaxX && z >= DeckMinZ && z <= DeckMaxZ;
 
@@ -146,10 +153,7 @@ public static class ValleyShape
         {
             return false;
         }
-        const float e = 0.5f;
-        var dx = (Height(x + e, z) - Height(x - e, z)) / (2f * e);
-        var dz = (Height(x, z + e) - Height(x, z - e)) / (2f * e);
-        return dx * dx + dz * dz <= SlopeLimit * SlopeLimit;
+        return ValleyHeightField.Instance.SlopeAt(x, z) <= SlopeLimit;
     }
 
     /// <summary>0 at <paramref name="from"/>, 1 at <paramref name="to"/>, eased between.</summary>

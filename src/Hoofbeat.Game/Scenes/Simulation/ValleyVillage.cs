@@ -46,7 +46,7 @@ internal static class ValleyVillage
             Solid(Stand(stall, market, place.X + dx, place.Z + dz, yaw, sink: 0.05f), height: 1.1f);
         }
         Stand(Nature.HayBale, market, place.X + 1f, place.Z + 7f, 30f, sink: 0.05f);
-        Stand(Structures.HayCart, market, place.X - 8f, place.Z + 2f, 110f, sink: 0.02f);
+        Stand(Structures.HayCart, market, place.X + 9f, place.Z - 4f, 110f, sink: 0.02f);
 
         TimberYard(world);
     }

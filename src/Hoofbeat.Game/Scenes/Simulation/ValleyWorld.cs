@@ -23,21 +23,19 @@ internal static class ValleyWorld
         var parts = new SimulationParts { World = world.Transform, Ground = ValleyGround.Instance };
         ctx.Host.RequireSystem<PhysicsWorld>().Ground = ValleyGround.Instance;
         Air();
-        Art.Terrain.Build(world.Transform, TerrainShape, chunkCells: 20);
+        ValleyTracks.Build(world.Transform);
         ValleyLake.Build(world.Transform);
         ValleyFarm.Build(world.Transform);
         ValleyVillage.Build(world.Transform);
         ValleyNature.Build(world.Transform);
         ValleyFences.Build(world.Transform);
         Pieces.Scenery.MarkStatic(world);
+        // The terrain swaps its chunks' meshes by distance, so it stays out of the static batches.
+        ValleyTerrain.Build(world.Transform);
         Navigation(parts);
         Places(parts);
         return parts;
     }
-
-    /// <summary>3 m facets over the valley floor and the mountains, paths painted in.</summary>
-    public static Terrain.Shape TerrainShape { get; } = new(ValleyShape.TerrainSize, ValleyShape.TerrainCells, ValleyShape.Height,
-        (x, z) => ValleyPaths.Distance(x, z) + 1.2f, PathWidth: 1.2f, Seed: 71);
 
     /// <summary>A clear summer day: the sun high behind the farm, soft fog hiding the far cut-off.</summary>
     private static void Air()
@@ -62,6 +60,15 @@ internal static class ValleyWorld
         nav.AgentRadius = NavigationAgentRadius;
         nav.WalkableGround = ValleyShape.Walkable;
         parts.Navigation = nav;
+        // Riders and ridden horses keep to the same cells; the fallen logs only a jump clears.
+        var confinement = nav.SceneObject.AddComponent<GridConfinement>();
+        confinement.Area = nav;
+        foreach (var log in new[] { ValleyPlaces.Log1, ValleyPlaces.Log2, ValleyPlaces.Log3 })
+        {
+            var bar = parts.World.Find("Nature/Wood/" + log.Name)?.SceneObject.GetComponent<BoxCollider>()
+                ?? throw new InvalidOperationException($"The fallen log '{log.Name}' has no collider.");
+            confinement.JumpBars.Add(bar);
+        }
     }
 
     /// <summary>One object per catalogue place, on the ground and facing its way, and one per path point.</summary>
