@@ -121,4 +121,25 @@ public sealed class AllMissionsTests
         WonTheWayItSays(host, game, level, flowers);
         Assert.DoesNotContain(host.Log.Lines, l => l.Kind == LogKind.Error);
     }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    [InlineData(5, 5)]
+    [InlineData(2, 5)]
+    public void The_showroom_horse_picks_the_rider_and_a_cart_mission_the_driver(int showroomHorse, int mission)
+    {
+        using var host = GameHost.CreateHeadless(new HostOptions { RandomSeed = 5 });
+        GameScenes.Register(host, new SilentSoundCatalogue());
+        DB.currentPlayer = showroomHorse;
+        DB.currentLevelId = mission;
+        host.Start(SceneNames.Simulation);
+        host.Frame();
+        var game = GameAdministrator.instance!;
+        var expected = game.level!.isCartRider ? "CartMan" : "Rider" + showroomHorse;
+        Assert.Equal(expected, game.Player!.Name);
+        Assert.True(game.Player.SceneObject.ActiveInHierarchy);
+        // Every other rider stays in the stable.
+        Assert.Single(game.players.Append(game.CartMan!.GetComponent<PlayerProperties>()!), p => p.SceneObject.ActiveSelf);
+    }
 }
