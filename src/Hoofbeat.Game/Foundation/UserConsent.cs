@@ -16,6 +16,14 @@ public sealed class UserConsent : Component
     /// <summary>Where the game goes once consent is on record.</summary>
     public string sceneToLoad { get; set; } = SceneNames.Splash;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(consentPanel), consentPanel);
+        problems.Need(nameof(consentPanel), consentPanel is null || !consentPanel.ActiveSelf, "must start inactive");
+        problems.SceneNamed(nameof(sceneToLoad), sceneToLoad);
+        problems.SceneNamed("the accept target", SceneNames.Splash);
+    }
+
     protected override void OnStart() => CheckConsent();
 
     public void CheckConsent()

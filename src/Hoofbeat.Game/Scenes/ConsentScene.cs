@@ -48,6 +48,5 @@ public static class ConsentScene
 
         root.SceneObject.SetActive(false);
         consent.consentPanel = root.SceneObject;
-        SceneChecks.Verify(ctx);
     }
 }

@@ -13,6 +13,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(sounds);
+        // The first frame is drawn at the stored quality; the settings panel keeps the two in step after.
+        host.GraphicsQuality = DB.qualityLevel;
         host.Scenes.Register(SceneNames.Consent, ConsentScene.Build);
         host.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         host.Scenes.Register(SceneNames.Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));

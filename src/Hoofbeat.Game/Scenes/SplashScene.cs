@@ -30,6 +30,5 @@ public static class SplashScene
         fade.fadeDuration = 0.35f;
         fade.waitTime = 0f;
 
-        SceneChecks.Verify(ctx);
     }
 }

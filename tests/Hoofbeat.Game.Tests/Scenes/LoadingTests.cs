@@ -14,8 +14,10 @@ public sealed class LoadingTests : IDisposable
     private Loading Start(string[] tips, float fillSpeed = 1f, int seed = 1, float startFill = 0f, string version = "2.4.1")
     {
         _host = GameHost.CreateHeadless(new HostOptions { RandomSeed = seed, Version = version });
-        _host.Scenes.Register("Loader", _ =>
+        _host.Scenes.Register("Loader", ctx =>
         {
+            // Some cases give it fewer tips than a real scene may have.
+            ctx.SkipConfigurationChecks();
             var canvas = Ui.Canvas();
             var loading = LoadingScreen.Build(canvas.Transform, "Target", cover: false, active: false);
             loading.fillSpeed = fillSpeed;
@@ -129,8 +131,10 @@ public sealed class LoadingTests : IDisposable
     public void A_plain_cover_without_tip_or_version_labels_still_loads()
     {
         _host = GameHost.CreateHeadless();
-        _host.Scenes.Register("Loader", _ =>
+        _host.Scenes.Register("Loader", ctx =>
         {
+            // A cover a real scene would be refused for: no labels at all.
+            ctx.SkipConfigurationChecks();
             var canvas = Ui.Canvas();
             var bar = Ui.Image(canvas.Transform, "Bar", Color.White, Anchor.Centre, System.Numerics.Vector2.Zero, new(400f, 40f));
             var loading = bar.SceneObject.AddComponent<Loading>();

@@ -128,7 +128,6 @@ public sealed class SceneBuildTests : IDisposable
                     new SceneObject("Curtain").AddComponent<FadePanel>();
                     break;
             }
-            SceneChecks.Verify(ctx);
         });
         _host.Scenes.Register("Splash", _ => { });
         _host.Start();

@@ -74,10 +74,12 @@ public sealed class SettingsTests : IDisposable
         var expected = Enumerable.Range(0, 3).Select(i => i == level).ToArray();
         Assert.Equal(expected, Markers());
         Assert.Equal(level, DB.qualityLevel);
-        // The renderer reads this key for its quality.
         Assert.Equal(level, _run.Host.Store.GetInt("GqualityLevel", -1));
+        Assert.Equal(level, _run.Host.GraphicsQuality);
 
+        // A new run draws at the stored level from its first frame.
         _run.Restart();
+        Assert.Equal(level, _run.Host.GraphicsQuality);
         Open();
         Assert.Equal(expected, Markers());
     }

@@ -130,8 +130,6 @@ public static class GameplayScene
         Companion.Build(parts, companionSlot);
 
         HudPanels.Build(parts, music);
-        GameplayChecks.Verify(ctx);
-        SceneChecks.Verify(ctx);
     }
 
     /// <summary>One object per treated body part; switching it shows that highlight on every level's horse (only one is ever shown).</summary>

@@ -88,8 +88,6 @@ public static class MenuScene
         var menu = BuildController(parts);
         WireScreens(parts, menu);
         BuildKeys(parts);
-        MenuInvariants.Check(menu, parts.WanderingHorse);
-        SceneChecks.Verify(context);
     }
 
     /// <summary>The coin wallet and the settings button at the top, over every screen but the loading screen.</summary>
