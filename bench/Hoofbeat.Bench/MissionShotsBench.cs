@@ -31,7 +31,7 @@ internal static class MissionShotsBench
         Directory.CreateDirectory(folder);
         using var backend = new RaylibBackend(new WindowSettings { Width = width, Height = height, TargetFps = 0, Audio = false });
         var store = new InMemoryPreferenceStore();
-        store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
+        store.SetInt(DB.Keys.qualityLevel, RenderQuality.Medium);
         using var host = GameHost.Create(new HostOptions { Store = store, ScreenWidth = width, ScreenHeight = height }, backend);
         backend.Open(host.Log);
         GameScenes.Register(host, new SynthSoundCatalogue());

@@ -110,6 +110,21 @@ public sealed class GenericTriggerDetector : Component
         }
     }
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        var level = SceneObject.GetComponentInParent<LevelProperties>();
+        if (invokeAction)
+        {
+            problems.Index(nameof(actionIndexToInvoke), actionIndexToInvoke, level?.actions.Count ?? 0, "its level's actions");
+        }
+        if (_objectType == objectType.Pickable)
+        {
+            problems.Required(nameof(pickableObj), pickableObj);
+            problems.Required(nameof(pointToDropOrPick), pointToDropOrPick);
+        }
+        problems.Need(nameof(Collider), GetComponent<BoxCollider>() is { IsTrigger: true }, "needs a box-shaped trigger volume");
+    }
+
     /// <summary>Opens the level-up panel now, or after a short celebration when the zone asks for one.</summary>
     public void ActivateLevelUpPanel(float time)
     {

@@ -24,7 +24,6 @@ public static partial class SimulationScene
         BuildHud(ctx, parts, sounds);
         BuildMissions(ctx, parts, sounds);
         ValleyChecks.Verify(parts);
-        SceneChecks.Verify(ctx);
     }
 
     /// <summary>The mission HUD, built over <paramref name="parts"/> (Hud/).</summary>

@@ -22,6 +22,10 @@ public static partial class SimulationScene
         Mission08SunsetFlowers.Build(kit);
         Mission09PonyWalk.Build(kit);
         Mission10ValleyRace.Build(kit);
-        MissionChecks.Verify(ctx, setup.Game);
+        // Every showroom horse has its rider (the start sequence picks the rider by the showroom's index).
+        if (setup.Game.players.Count < Art.HorseCoats.Count)
+        {
+            throw new InvalidOperationException($"{ctx.Name}: {setup.Game.players.Count} riders for {Art.HorseCoats.Count} showroom horses.");
+        }
     }
 }
