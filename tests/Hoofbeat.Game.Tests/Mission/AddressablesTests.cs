@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoofbeat.Game.Mission;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Mission;

@@ -3,7 +3,6 @@ using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Simulation.Hud;
 using Hoofbeat.Game.Tests.Scenes;
 using Hoofbeat.Platform;
-using Hoofbeat.Testing;
 
 namespace Hoofbeat.Game.Tests.Mission;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hoofbeat.Game.Art;
-using Hoofbeat.Game.Mission;
 
 namespace Hoofbeat.Game.Scenes.Simulation.Missions;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Hoofbeat.Game.Mission;
 
 namespace Hoofbeat.Game.Scenes.Simulation.Missions;
 
