@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hoofbeat.Game;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Scenes;
 using Hoofbeat.Platform;
@@ -44,7 +45,7 @@ internal sealed class BenchWindow : IDisposable
         }
         var backend = new RaylibBackend(new WindowSettings { Width = Width, Height = Height, TargetFps = 0, Audio = false });
         var store = new InMemoryPreferenceStore();
-        store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
+        store.SetInt(DB.Keys.qualityLevel, RenderQuality.Medium);
         var host = GameHost.Create(new HostOptions { Store = store, ScreenWidth = Width, ScreenHeight = Height }, backend);
         backend.Open(host.Log);
         GameScenes.Register(host, new SynthSoundCatalogue());
@@ -56,7 +57,7 @@ internal sealed class BenchWindow : IDisposable
     {
         Host.Start(scene);
         Host.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        output.WriteLine($"{bench}: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {RenderQuality.Read(Host.Store)}, on {Backend.GpuRenderer}, {Environment.ProcessorCount} cores, {FramesPerRound} frames a round");
+        output.WriteLine($"{bench}: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {Host.GraphicsQuality}, on {Backend.GpuRenderer}, {Environment.ProcessorCount} cores, {FramesPerRound} frames a round");
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s, each after <paramref name="beforeFrame"/>.</summary>

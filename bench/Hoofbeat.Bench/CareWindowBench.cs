@@ -3,6 +3,7 @@ using System.Numerics;
 using Hoofbeat.Game;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
@@ -53,7 +54,7 @@ internal static class CareWindowBench
         var backend = window.Backend;
         DB.RateUs = 1;
         DB.LevelLocalID = 1;
-        window.Start(GameplayScene.Name, "care-window", output);
+        window.Start(SceneNames.Gameplay, "care-window", output);
 
         if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
         {
@@ -94,9 +95,9 @@ internal static class CareWindowBench
     private static Action Open(GameHost host, LevelRun run)
     {
         DB.LevelLocalID = run.Position;
-        host.LoadScene(GameplayScene.Name);
+        host.LoadScene(SceneNames.Gameplay);
         host.Frames(3);
-        host.Press($"Canvas/Levels/Level{run.Position}Ui/StartCard/Window/Buttons/Start");
+        host.Press(GameplayScene.Paths.Start(run.Position));
         // The countdown and the start's train of events (the energy bar's change lands after a second and its fill).
         host.Advance(8);
         var game = GameManager.instance!;
@@ -134,7 +135,7 @@ internal static class CareWindowBench
         if (run.Position == ChoresPosition)
         {
             // At the hay station, forking upwards and back.
-            host.Press("Canvas/Levels/ChoresHud/Board/Panel/HayStation");
+            host.Press(GameplayScene.Paths.Station("Hay"));
             host.Advance(1.5);
             var hay = Camera.Main!.WorldToScreenPoint(TaskManager.instance!.hayCleaner!.dirtyHay!.Parent!.Position + new Vector3(0f, 0.25f, 0.2f));
             host.Input.PointerDown(hay.X, hay.Y);
@@ -152,7 +153,7 @@ internal static class CareWindowBench
             host.Frame();
             host.Input.PointerUp();
             host.Advance(1.5);
-            host.Press($"Canvas/Levels/Level{run.Position}Ui/TaskPanel/Tool0");
+            host.Press(GameplayScene.Paths.Tool(run.Position, 0));
             host.Advance(1);
         }
         // Small strokes: right for 10 frames, back left for 10; the bar fills slowly enough to stay mid-task.

@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
@@ -36,7 +37,7 @@ internal static class MenuBench
             return;
         }
         var host = window.Host;
-        window.Start(MenuScene.Name, "menu", output);
+        window.Start(SceneNames.Menu, "menu", output);
         window.Step(FirstWarmup);
 
         View[] views =

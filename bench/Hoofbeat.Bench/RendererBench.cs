@@ -57,13 +57,13 @@ internal static class RendererBench
 
         foreach (var level in new[] { RenderQuality.Low, RenderQuality.High })
         {
-            host.Store.SetInt(RenderQuality.StoreKey, level);
+            host.GraphicsQuality = level;
             var samples = new List<double>();
             MeasureEngine(host, samples);
             var stats = EngineStats(host, backend);
             output.WriteLine($"  quality {level}: median {Median(samples):F2} ms ({1000 / Median(samples):F0} fps), {stats.DrawCalls} draws, {stats.Triangles:N0} triangles");
         }
-        host.Store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
+        host.GraphicsQuality = RenderQuality.Medium;
         host.Frame(1f / 60f);
         output.WriteLine($"  shadows off (quality 1): median {MeasureWithoutShadows(host):F2} ms");
 
@@ -73,7 +73,7 @@ internal static class RendererBench
         host.Frame(1f / 60f);
         foreach (var level in new[] { RenderQuality.Medium, RenderQuality.Low, RenderQuality.High })
         {
-            host.Store.SetInt(RenderQuality.StoreKey, level);
+            host.GraphicsQuality = level;
             var samples = new List<double>();
             var bytes = MeasureEngine(host, samples);
             var stats = EngineStats(host, backend);
@@ -84,7 +84,7 @@ internal static class RendererBench
 
         // Riding: the camera sweeps sideways at a gallop (15 m/s), so the light camera steps on and the
         // static shadow layer is drawn again every few metres.
-        host.Store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
+        host.GraphicsQuality = RenderQuality.Medium;
         var cameraTransform = Camera.FindMain(host)!.Transform;
         var start = cameraTransform.Position;
         var moving = new List<double>();

@@ -104,7 +104,10 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         Rl.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
         Rl.SetTargetFPS(_settings.TargetFps);
         SwitchOffBuiltInScreenshots();
-        WindowIcon.Apply();
+        if (_settings.Icon is { } icon)
+        {
+            WindowIcon.Apply(icon);
+        }
         NativeGl.Load();
         GpuRenderer = NativeGl.GetString(NativeGl.Renderer);
         GlVersion = NativeGl.GetString(NativeGl.Version);
@@ -241,7 +244,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
 
     private void ApplyQuality(GameHost host)
     {
-        var level = RenderQuality.Read(host.Store);
+        var level = host.GraphicsQuality;
         if (level == _quality)
         {
             return;

@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -5,8 +6,6 @@ namespace Hoofbeat.Game.Care;
 /// <summary>The care scene's own scene changes and its link button.</summary>
 public sealed partial class GameManager
 {
-    public const string MenuSceneName = "Menu";
-
     /// <summary>Opens a configured address in the system browser.</summary>
     public void OpenUrl(string url) => App.OpenUrl(url);
 
@@ -16,7 +15,7 @@ public sealed partial class GameManager
         CareServices.HideBothBanners();
         Sounds.Play(Sounds.click_clip);
         Log.Line("Care: back to the menu");
-        SceneLoader.LoadInBackground(MenuSceneName);
+        SceneLoader.LoadInBackground(SceneNames.Menu);
     }
 
     /// <summary>The next level: the loading overlay's bar fills over <see cref="loadingDuration"/>; the load starts half-way.</summary>

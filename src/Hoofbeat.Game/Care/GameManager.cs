@@ -1,4 +1,5 @@
 using System.Collections;
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -70,7 +71,7 @@ public sealed partial class GameManager : Component
     public SceneObject? lvl2cam2;
 
     /// <summary>The scene reloaded for the next level and for a retry.</summary>
-    public string sceneToLoadName = "_Gameplay";
+    public string sceneToLoadName = SceneNames.Gameplay;
 
     public SceneObject? cheerGirl;
     public SceneObject? confettiParticles;

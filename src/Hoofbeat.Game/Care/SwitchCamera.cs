@@ -17,6 +17,12 @@ public sealed class SwitchCamera : Component
     public int count;
     public bool isBrushes;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need(nameof(nonIntbrushesUi), nonIntbrushesUi.Length == brushesUi.Length, "needs one done mark per tool button");
+        problems.Required(nameof(_taskPanel), _taskPanel);
+    }
+
     protected override void OnStart()
     {
         UpdatePanel();

@@ -39,6 +39,16 @@ public sealed class Loading : Component
     /// <summary>Index of the first tip shown.</summary>
     public int insNumber { get; set; }
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(loadingSlider), loadingSlider);
+        problems.Required(nameof(versionTxt), versionTxt);
+        problems.Required(nameof(instructText), instructText);
+        problems.Need(nameof(instructions), instructions.Count >= 3, $"needs at least 3 tips, has {instructions.Count}");
+        problems.Positive(nameof(fillSpeed), fillSpeed);
+        problems.SceneNamed(nameof(SceneToLoad), SceneToLoad);
+    }
+
     protected override void OnBecameActive()
     {
         filling = true;

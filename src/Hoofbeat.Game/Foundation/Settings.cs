@@ -28,6 +28,15 @@ public sealed class Settings : Component
     public static string Percentage(float volume) =>
         (volume * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need(nameof(graphicImages), graphicImages.Count > 0, "needs one marker per quality level");
+        problems.Required(nameof(musicSlider), musicSlider);
+        problems.Required(nameof(musicTxt), musicTxt);
+        problems.Required(nameof(sfxSlider), sfxSlider);
+        problems.Required(nameof(sfxTxt), sfxTxt);
+    }
+
     protected override void OnStart()
     {
         var music = DB.MusicVolume;
@@ -41,10 +50,11 @@ public sealed class Settings : Component
         SetSFX();
     }
 
-    /// <summary>A quality button: stores its level and shows its marker alone (a level outside the list shows none).</summary>
+    /// <summary>A quality button: stores its level, hands it to the renderer and shows its marker alone (a level outside the list shows none).</summary>
     public void SetQuality(int qualityLevel)
     {
         DB.qualityLevel = qualityLevel;
+        Host.GraphicsQuality = qualityLevel;
         for (var i = 0; i < graphicImages.Count; i++)
         {
             graphicImages[i].SetActive(i == qualityLevel);

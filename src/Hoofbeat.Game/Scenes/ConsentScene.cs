@@ -30,11 +30,11 @@ public static class ConsentScene
         Backdrop.Build(canvas.Transform);
 
         var consent = new SceneObject("Consent").AddComponent<UserConsent>();
-        consent.sceneToLoad = GameScenes.Splash;
+        consent.sceneToLoad = SceneNames.Splash;
 
         var root = Ui.Stretch(canvas.Transform, PanelName);
         Panel.Dimmer(root.Transform, "Dim");
-        var window = Panel.Build(root.Transform, "Window", Heading, WindowSize);
+        var window = Panel.Build(root.Transform, Panel.WindowName, Heading, WindowSize);
         Ui.Label(window.Transform, "Body", Body, UiStyle.BodySize - 2f, UiStyle.Text, TextAlignment.TopLeft,
             Anchor.Top, new Vector2(0f, -150f), new Vector2(WindowSize.X - 2f * 64f, 440f));
 
@@ -48,6 +48,5 @@ public static class ConsentScene
 
         root.SceneObject.SetActive(false);
         consent.consentPanel = root.SceneObject;
-        SceneChecks.Verify(ctx);
     }
 }

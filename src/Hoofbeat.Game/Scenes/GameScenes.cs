@@ -2,24 +2,9 @@ using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes;
 
-/// <summary>The game's scene list, in its fixed order; the executable registers it at start-up.</summary>
+/// <summary>The game's scene list, in its fixed order (names in <see cref="SceneNames"/>); the executable registers it at start-up.</summary>
 public static class GameScenes
 {
-    /// <summary>Scene 0: the first-run consent screen.</summary>
-    public const string Consent = "Consent";
-
-    /// <summary>Scene 1: the title and the first loading screen.</summary>
-    public const string Splash = "Splash";
-
-    /// <summary>Scene 2: the main menu (the mission mode's home button loads it by this position).</summary>
-    public const string Menu = "Menu";
-
-    /// <summary>Scene 3: the care mode.</summary>
-    public const string Gameplay = "_Gameplay";
-
-    /// <summary>Scene 4: the mission mode's valley.</summary>
-    public const string Simulation = Scenes.Simulation.SimulationScene.Name;
-
     /// <summary>Registers every scene of the game, in list order, with the game's own sounds.</summary>
     public static void Register(GameHost host) => Register(host, Art.SynthSoundCatalogue.Instance);
 
@@ -28,11 +13,13 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(sounds);
-        host.Scenes.Register(Consent, ConsentScene.Build);
-        host.Scenes.Register(Splash, SplashScene.Build);
-        host.Scenes.Register(Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));
-        host.Scenes.Register(Gameplay, ctx => Scenes.Gameplay.GameplayScene.Build(ctx, sounds));
-        host.Scenes.Register(Simulation, ctx => Scenes.Simulation.SimulationScene.Build(ctx, sounds));
+        // The first frame is drawn at the stored quality; the settings panel keeps the two in step after.
+        host.GraphicsQuality = DB.qualityLevel;
+        host.Scenes.Register(SceneNames.Consent, ConsentScene.Build);
+        host.Scenes.Register(SceneNames.Splash, SplashScene.Build);
+        host.Scenes.Register(SceneNames.Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));
+        host.Scenes.Register(SceneNames.Gameplay, ctx => Scenes.Gameplay.GameplayScene.Build(ctx, sounds));
+        host.Scenes.Register(SceneNames.Simulation, ctx => Scenes.Simulation.SimulationScene.Build(ctx, sounds));
         // Keep last: the art gallery ("--gallery") follows the game's own scenes.
         Art.GalleryScene.Register(host);
     }

@@ -10,9 +10,6 @@ public sealed class VirtualCameraSystem : EngineSystem
     private readonly List<CameraBrain> _brains = new();
     private long _sequence;
 
-    /// <summary>Late in the render phase, so that cameras follow animated targets where they are drawn.</summary>
-    public override int Order => 100;
-
     /// <summary>Active virtual cameras, in the order they came on.</summary>
     public IReadOnlyList<VirtualCamera> ActiveCameras => _cameras;
 

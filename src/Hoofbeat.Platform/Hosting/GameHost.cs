@@ -9,6 +9,7 @@ namespace Hoofbeat.Platform;
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
+    private int _graphicsQuality = RenderQuality.Default;
     private static GameHost? s_current;
 
     private readonly List<EngineSystem> _systems = new();
@@ -70,6 +71,16 @@ public sealed partial class GameHost : IDisposable
 
     public IPreferenceStore Store { get; }
 
+    /// <summary>
+    /// The level the backend draws at (<see cref="RenderQuality"/>), clamped to 0..2. The game sets
+    /// it from its stored setting; the engine knows no setting of the game's.
+    /// </summary>
+    public int GraphicsQuality
+    {
+        get => _graphicsQuality;
+        set => _graphicsQuality = RenderQuality.Clamp(value);
+    }
+
     /// <summary>The ad SDK stand-in (privacy flags; house ads come later).</summary>
     public AdSdk Ads { get; }
 
@@ -104,12 +115,12 @@ public sealed partial class GameHost : IDisposable
         return host;
     }
 
+    /// <summary>Adds a facility to the frame; within each phase systems run in the order they were added.</summary>
     public void AddSystem(EngineSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         system.Host = this;
         _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
     public T? GetSystem<T>() where T : EngineSystem

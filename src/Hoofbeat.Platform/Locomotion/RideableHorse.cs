@@ -34,15 +34,15 @@ public sealed partial class RideableHorse : Component
 
     public RideableHorse()
     {
-        Mounted = new UiEvent<bool>(this, "mounted action");
-        Dismounted = new UiEvent<bool>(this, "dismounted action");
+        Mounted = new ActionList<bool>(this, "mounted action");
+        Dismounted = new ActionList<bool>(this, "dismounted action");
     }
 
     /// <summary>Runs once per mount, with true, after the rider is seated.</summary>
-    public UiEvent<bool> Mounted { get; }
+    public ActionList<bool> Mounted { get; }
 
     /// <summary>Runs once per dismount, with false, after the rider is down.</summary>
-    public UiEvent<bool> Dismounted { get; }
+    public ActionList<bool> Dismounted { get; }
 
     /// <summary>Where the rider sits (the saddle); by default the horse's own transform.</summary>
     public Transform Seat

@@ -57,6 +57,7 @@ public sealed class NavigationSystem : EngineSystem
             {
                 _areas[i].Rebuild();
             }
+            _areas[i].SyncGround();
         }
         for (var i = 0; i < _agents.Count; i++)
         {

@@ -23,9 +23,6 @@ public sealed class UiSystem : EngineSystem, IPointerOverUi
     private Selectable? _pressed;
     private Selectable? _hovered;
 
-    /// <summary>The UI handles the pointer before the world's taps and other systems.</summary>
-    public override int Order => -100;
-
     /// <summary>How text is measured for wrapping and alignment; the window backend sets one using its font.</summary>
     public ITextMeasurer TextMeasurer
     {

@@ -71,6 +71,7 @@ public static class GameRunner
                     Height = options.Height,
                     Fullscreen = options.Fullscreen,
                     Audio = !options.NoAudio,
+                    Icon = Hoofbeat.Game.Art.WindowIcon.Picture,
                     FontPath = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_FONT")),
                     ScreenshotFolder = Path.Combine(dataDirectory, "screenshots"),
                 });

@@ -193,8 +193,7 @@ public sealed class RendererTestProbe : Component
         if (GameInput.KeyPressed(Key.Q))
         {
             // Steps through the quality levels, as the settings screen will.
-            var next = (RenderQuality.Read(Host.Store) + 1) % 3;
-            Host.Store.SetInt(RenderQuality.StoreKey, next);
+            Host.GraphicsQuality = (Host.GraphicsQuality + 1) % 3;
         }
         if (GameInput.PointerPressed)
         {

@@ -33,7 +33,7 @@ public sealed class CareAllocationTests : IDisposable
     {
         DB.LevelLocalID = position;
         DB.RateUs = 1;
-        _host.Start(GameplayScene.Name);
+        _host.Start(SceneNames.Gameplay);
         _host.Frames(2);
     }
 
@@ -43,7 +43,7 @@ public sealed class CareAllocationTests : IDisposable
         Open(6);
         var horse = GameManager.instance!.levels[6].GetComponent<Level>()!._myPlayer!.Transform;
         var middle = horse.Position + new Vector3(0f, 1.2f, 0f);
-        _host.Press(CareRun.LevelsUi + "Level6Ui/StartCard/Window/Buttons/Start");
+        _host.Press(GameplayScene.Paths.Start(6));
         // The countdown, then the start's train of events: the energy bar's change lands after a
         // second and its fill, a condition bar throbs after two.
         Frames(540);
@@ -72,7 +72,7 @@ public sealed class CareAllocationTests : IDisposable
         var horse = GameManager.instance!.levels[1].GetComponent<Level>()!._myPlayer!.Transform;
         var middle = horse.Position + new Vector3(0f, 1.2f, 0f);
         _phase = "start";
-        _host.Press(Hud + "/StartCard/Window/Buttons/Start");
+        _host.Press(GameplayScene.Paths.Start(1));
         Frames(300);
         _phase = "tap";
         Tap(middle);

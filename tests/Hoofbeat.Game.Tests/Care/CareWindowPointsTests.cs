@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Game.Tests.Menu;
 using Hoofbeat.Platform;
@@ -31,20 +32,20 @@ public sealed class CareWindowPointsTests
     public void The_brushing_hud_buttons_sit_where_the_window_test_clicks()
     {
         using var run = new CareRun(1, () => DB.RateUs = 0);
-        AssertAt(run.Host, Ui + "/StartCard/Window/Buttons/Start", 640, 505);
+        AssertAt(run.Host, GameplayScene.Paths.Start(1), 640, 505);
         run.Start();
         run.TapHorse();
         run.Settle();
         int[] xs = [423, 567, 711, 855];
         for (var i = 0; i < xs.Length; i++)
         {
-            AssertAt(run.Host, Ui + "/TaskPanel/Tool" + i, xs[i], 606);
+            AssertAt(run.Host, GameplayScene.Paths.Tool(1, i), xs[i], 606);
         }
         run.Ui.GameWin();
         run.Host.Advance(0.5);
-        AssertAt(run.Host, "Canvas/RateUsPanel/Window/Buttons/Later", 753, 478);
-        run.Press("Canvas/RateUsPanel/Window/Buttons/Later");
-        AssertAt(run.Host, "Canvas/WinPanel/Window/Buttons/Menu", 893, 525);
+        AssertAt(run.Host, GameplayScene.Paths.RateUsLater, 753, 478);
+        run.Press(GameplayScene.Paths.RateUsLater);
+        AssertAt(run.Host, GameplayScene.Paths.WinMenu, 893, 525);
     }
 
     private static void AssertAt(GameHost host, string path, int x, int y)

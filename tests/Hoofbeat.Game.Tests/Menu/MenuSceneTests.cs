@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Menu;
 
 namespace Hoofbeat.Game.Tests.Menu;
@@ -10,7 +11,7 @@ public sealed class MenuSceneTests
         using var run = MenuFixture.Start();
         run.Host.Advance(3);
         Assert.Empty(run.Errors());
-        Assert.Equal(MenuScene.Name, run.Host.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, run.Host.ActiveScene.Name);
         Assert.Equal(2, run.Host.ActiveScene.Index);
     }
 }

@@ -20,7 +20,7 @@ public sealed class SceneBuildTests : IDisposable
     public void The_scene_list_starts_with_consent_then_splash_with_the_menu_third_and_the_care_mode_fourth()
     {
         _run = new GameRun();
-        Assert.Equal([GameScenes.Consent, GameScenes.Splash, GameScenes.Menu, GameScenes.Gameplay], _run.Host.Scenes.List.Take(4).Select(s => s.Name));
+        Assert.Equal([SceneNames.Consent, SceneNames.Splash, SceneNames.Menu, SceneNames.Gameplay], _run.Host.Scenes.List.Take(4).Select(s => s.Name));
         Assert.Equal(2, _run.Host.Scenes.IndexOf("Menu"));
         Assert.Equal(3, _run.Host.Scenes.IndexOf("_Gameplay"));
     }
@@ -64,7 +64,7 @@ public sealed class SceneBuildTests : IDisposable
                 }
             }
         }
-        host.LoadScene(GameScenes.Menu);
+        host.LoadScene(SceneNames.Menu);
         host.Frame();
         var music = _run.Get<AudioSource>(SoundPlayer.MusicName);
         Assert.True(music.IsPlaying && music.Loop && music.Clip!.Peak > 0.05f, $"menu music: {music.Clip}");
@@ -128,7 +128,6 @@ public sealed class SceneBuildTests : IDisposable
                     new SceneObject("Curtain").AddComponent<FadePanel>();
                     break;
             }
-            SceneChecks.Verify(ctx);
         });
         _host.Scenes.Register("Splash", _ => { });
         _host.Start();
@@ -141,7 +140,7 @@ public sealed class SceneBuildTests : IDisposable
     {
         _run = new GameRun(1920, 1080);
         _run.Host.Store.SetInt(DB.Keys.UserConsent, 1);
-        _run.Boot(GameScenes.Splash);
+        _run.Boot(SceneNames.Splash);
         var camera = Camera.FindMain(_run.Host)!;
         Assert.Equal(SkySun.CameraName, camera.SceneObject.Name);
         foreach (var (name, cell) in new[] { (SkySun.SunName, new Vector4(0f, 0f, 0.5f, 1f)), (SkySun.HaloName, new Vector4(0.5f, 0f, 1f, 1f)) })

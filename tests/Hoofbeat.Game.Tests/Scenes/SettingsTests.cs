@@ -18,7 +18,7 @@ public sealed class SettingsTests : IDisposable
     {
         if (_run.Host.Clock.FrameCount == 0)
         {
-            _run.Boot(GameScenes.Menu);
+            _run.Boot(SceneNames.Menu);
         }
         _run.Host.Press("Canvas/SettingsButton");
         Assert.True(_run.Host.Require(Root).ActiveInHierarchy);
@@ -74,10 +74,12 @@ public sealed class SettingsTests : IDisposable
         var expected = Enumerable.Range(0, 3).Select(i => i == level).ToArray();
         Assert.Equal(expected, Markers());
         Assert.Equal(level, DB.qualityLevel);
-        // The renderer reads this key for its quality.
         Assert.Equal(level, _run.Host.Store.GetInt("GqualityLevel", -1));
+        Assert.Equal(level, _run.Host.GraphicsQuality);
 
+        // A new run draws at the stored level from its first frame.
         _run.Restart();
+        Assert.Equal(level, _run.Host.GraphicsQuality);
         Open();
         Assert.Equal(expected, Markers());
     }
@@ -105,7 +107,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("25%", settings.musicTxt!.Text);
 
         _run.Restart();
-        _run.Boot(GameScenes.Menu);
+        _run.Boot(SceneNames.Menu);
         // The music starts at the kept volume before the panel is ever opened.
         Assert.Equal(0.25f, MenuMusic.Volume);
         settings = Open();
@@ -175,7 +177,7 @@ public sealed class SettingsTests : IDisposable
         // Escape with the panel closed leaves the menu alone.
         _run.Host.Input.Key(Key.Escape);
         _run.Host.Frame();
-        Assert.Equal(GameScenes.Menu, _run.Scene);
+        Assert.Equal(SceneNames.Menu, _run.Scene);
         Assert.True(_run.Host.Require("Canvas/SettingsButton").ActiveInHierarchy);
     }
 

@@ -26,7 +26,7 @@ internal sealed class ValleyRun : IDisposable
             FrameTime = frameTime,
         });
         GameScenes.Register(Host, new SilentSoundCatalogue());
-        Host.Start(GameScenes.Simulation);
+        Host.Start(SceneNames.Simulation);
         Host.Frame();
         Rider = Cast("Rider0");
         Horse = Cast("Horse0");

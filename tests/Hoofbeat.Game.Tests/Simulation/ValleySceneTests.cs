@@ -13,7 +13,7 @@ public sealed class ValleySceneTests : IDisposable
     [Fact]
     public void The_valley_is_scene_four_and_every_catalogue_place_stands_on_its_ground()
     {
-        Assert.Equal(4, _run.Host.Scenes.IndexOf(GameScenes.Simulation));
+        Assert.Equal(4, _run.Host.Scenes.IndexOf(SceneNames.Simulation));
         Assert.Equal("Simulation Scene", _run.Host.ActiveScene.Name);
         foreach (var place in ValleyPlaces.All)
         {

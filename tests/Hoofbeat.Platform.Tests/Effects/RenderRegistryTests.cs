@@ -104,14 +104,14 @@ public sealed class RenderRegistryTests
     [InlineData(2, 2)]
     [InlineData(-4, 0)]
     [InlineData(9, 2)]
-    public void StoredQualityIsReadClampedWithMediumByDefault(int? stored, int expected)
+    public void TheHostsQualityIsClampedWithMediumByDefault(int? set, int expected)
     {
-        var store = new InMemoryPreferenceStore();
-        if (stored is { } value)
+        using var host = GameHost.CreateHeadless();
+        if (set is { } value)
         {
-            store.SetInt(RenderQuality.StoreKey, value);
+            host.GraphicsQuality = value;
         }
-        Assert.Equal(expected, RenderQuality.Read(store));
+        Assert.Equal(expected, host.GraphicsQuality);
     }
 
     [Theory]

@@ -29,7 +29,7 @@ internal static class Hud
 
     public static (Canvas Canvas, Transform LevelLayer, TextLabel Countdown) Build(UIManager ui, GameManager game)
     {
-        var canvas = Ui.Canvas("Canvas");
+        var canvas = Ui.Canvas();
         var t = canvas.Transform;
 
         ConditionBars(t, ui, game);
@@ -48,7 +48,7 @@ internal static class Hud
         ui.touchOnboarding = Hint(t, "TouchOnboarding", "Tap to jump!", Anchor.Bottom, new Vector2(0f, 220f), new Vector2(520f, 100f));
 
         // Built after the hints so that a level's start card covers them until Start is pressed.
-        var levelLayer = Ui.Stretch(t, "Levels").Transform;
+        var levelLayer = Ui.Stretch(t, GameplayNames.Levels).Transform;
 
         var countdown = Ui.Label(t, "Countdown", "", 260f, UiStyle.Accent, TextAlignment.MiddleCenter, Anchor.Centre, new Vector2(0f, 60f), new Vector2(900f, 360f));
         countdown.Transform.LocalScale = Vector3.Zero;

@@ -13,6 +13,9 @@ public static class SettingsPanel
 {
     public const string Name = "SettingsPanel";
 
+    /// <summary>The panel's closing button.</summary>
+    public const string DoneName = "Done";
+
     /// <summary>Quality levels in the order of the renderer's levels (0 low, 1 medium, 2 high).</summary>
     public static readonly string[] QualityNames = ["Low", "Medium", "High"];
 
@@ -31,7 +34,7 @@ public static class SettingsPanel
     {
         var root = Ui.Stretch(canvas, Name);
         Panel.Dimmer(root.Transform, "Dim");
-        var window = Panel.Build(root.Transform, "Window", "Settings", WindowSize);
+        var window = Panel.Build(root.Transform, Panel.WindowName, "Settings", WindowSize);
         var settings = root.SceneObject.AddComponent<Settings>();
         root.SceneObject.AddComponent<EscapeCloses>();
 
@@ -66,7 +69,7 @@ public static class SettingsPanel
         effects.Slider.OnValueChanged.AddListener(_ => settings.SetSFX());
         settings.mainSource.AddRange(musicSources);
 
-        Panel.AddButtonRow(window, new PanelButton("Done", "Done", ButtonLook.Primary, () => root.SceneObject.SetActive(false)));
+        Panel.AddButtonRow(window, new PanelButton(DoneName, "Done", ButtonLook.Primary, () => root.SceneObject.SetActive(false)));
         root.SceneObject.SetActive(false);
         return settings;
     }

@@ -10,7 +10,7 @@ namespace Hoofbeat.Game.Scenes.Simulation;
 /// </summary>
 public static partial class SimulationScene
 {
-    public const string Name = "Simulation Scene";
+    public const string Name = SceneNames.Simulation;
 
     public static void Build(SceneBuildContext ctx, ISoundCatalogue sounds)
     {
@@ -24,7 +24,6 @@ public static partial class SimulationScene
         BuildHud(ctx, parts, sounds);
         BuildMissions(ctx, parts, sounds);
         ValleyChecks.Verify(parts);
-        SceneChecks.Verify(ctx);
     }
 
     /// <summary>The mission HUD, built over <paramref name="parts"/> (Hud/).</summary>

@@ -58,7 +58,6 @@ internal static class ValleyWorld
         nav.Max = new Vector2(half, half);
         nav.CellSize = NavigationCell;
         nav.AgentRadius = NavigationAgentRadius;
-        nav.GroundHeight = ValleyShape.GroundHeight;
         nav.WalkableGround = ValleyShape.Walkable;
         parts.Navigation = nav;
         // Riders and ridden horses keep to the same cells; the fallen logs only a jump clears.
