@@ -90,11 +90,22 @@ internal static class ValleyWindowBench
         ];
         ride.Stick.Push = 1f;
         var next = 0;
+        var mark = ride.Horse.Transform.Position;
         for (var frame = 0; frame < 60 * 400 && next < stops.Length && !ride.Stick.IsFinished; frame++)
         {
             ride.Steer();
             host.Frame(FrameTime);
             var at = ride.Horse.Transform.Position;
+            if (frame % 240 == 239)
+            {
+                if (Vector3.Distance(at, mark) < 3f)
+                {
+                    Console.WriteLine($"valley-window: stuck at {at} making for route point {ride.Stick.NextPoint} {ride.Stick.Points[ride.Stick.NextPoint]}");
+                    Shot(host, Path.Combine(folder, "valley-stuck.png"));
+                    return;
+                }
+                mark = at;
+            }
             if (Vector2.Distance(new Vector2(at.X, at.Z), stops[next].Place.Flat) < MathF.Max(8f, stops[next].Place.Radius))
             {
                 Shot(host, Path.Combine(folder, stops[next].Name + ".png"));

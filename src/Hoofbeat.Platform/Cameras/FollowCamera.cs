@@ -66,7 +66,10 @@ public sealed class FollowCamera : Component
     public float FramingSharpness { get; set; } = 2.5f;
 
     /// <summary>How quickly the camera swings back behind a moving target after orbiting (1/s).</summary>
-    public float RecenterSharpness { get; set; } = 1.6f;
+    public float RecenterSharpness { get; set; } = 1.2f;
+
+    /// <summary>Fastest the camera swings back behind the target, degrees a second.</summary>
+    public float MaxRecenterRate { get; set; } = 60f;
 
     /// <summary>Seconds after the last orbit before the camera starts to swing back.</summary>
     public float RecenterDelay { get; set; } = 1.5f;
@@ -76,9 +79,6 @@ public sealed class FollowCamera : Component
 
     /// <summary>How far the camera keeps from whatever it would collide with, metres.</summary>
     public float Radius { get; set; } = 0.35f;
-
-    /// <summary>Closest the camera comes to the pivot when pulled in.</summary>
-    public float MinDistance { get; set; } = 1.2f;
 
     /// <summary>Layers the camera collides with (solid colliders only; triggers never stop it).</summary>
     public int CollisionMask { get; set; } = LayerMask.AllLayers;
@@ -172,7 +172,8 @@ public sealed class FollowCamera : Component
         if (_sinceOrbit > RecenterDelay && _speed > RecenterAbove)
         {
             var k = Blend(RecenterSharpness * MathX.Clamp01((_speed - RecenterAbove) / 2f), dt);
-            _yaw += MathX.DeltaAngle(_yaw, heading) * k;
+            var swing = MathX.DeltaAngle(_yaw, heading) * k;
+            _yaw += Math.Clamp(swing, -MaxRecenterRate * dt, MaxRecenterRate * dt);
             _pitch += (MathX.Lerp(Pitch, FastPitch, fast) - _pitch) * k;
         }
         _yaw = MathX.Repeat(_yaw, 360f);
@@ -219,24 +220,9 @@ public sealed class FollowCamera : Component
             clear = MathF.Min(clear, Cast(physics, from + up * Radius, direction, wanted));
             clear = MathF.Min(clear, Cast(physics, from - up * Radius, direction, wanted));
         }
-        // The ground between the pivot and the camera (a hill behind the rider).
-        var ground = Host.GetSystem<PhysicsWorld>()?.Ground;
-        if (ground is not null)
-        {
-            const int samples = 8;
-            for (var i = 1; i <= samples; i++)
-            {
-                var d = wanted * i / samples;
-                var p = from + direction * d;
-                var h = ground.HeightAt(p.X, p.Z);
-                if (float.IsFinite(h) && p.Y < h + Radius)
-                {
-                    clear = MathF.Min(clear, MathF.Max(MinDistance, d - wanted / samples));
-                    break;
-                }
-            }
-        }
-        return MathF.Max(MathF.Min(clear, wanted), MathF.Min(MinDistance, wanted));
+        // Never closer than the shortest way clear allows: a camera pressed into a corner comes in
+        // right behind the rider's head rather than into the wall.
+        return MathF.Max(0f, MathF.Min(clear, wanted));
     }
 
     private float Cast(PhysicsWorld physics, Vector3 from, Vector3 direction, float wanted)
