@@ -162,16 +162,18 @@ internal static class ValleyWindowBench
             var at = Horse.Transform.Position;
             Distance += Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(_last.X, _last.Z));
             _last = at;
-            foreach (var log in ValleyLogs)
+            // Take off when a fallen log is a stride and a half ahead.
+            var ahead = at + Horse.Transform.Forward * (1.2f + Ride.Speed * 0.3f);
+            foreach (var bar in Bars)
             {
-                var ahead = new Vector2(at.X, at.Z) + new Vector2(Horse.Transform.Forward.X, Horse.Transform.Forward.Z) * 3.5f;
-                if (!Ride.IsJumping && Vector2.Distance(ahead, log) < 1.6f && Ride.Jump())
+                var level = ahead with { Y = bar.Bounds.Center.Y };
+                if (!Ride.IsJumping && Vector3.Distance(bar.ClosestPoint(level), level) < 0.8f && Ride.Jump())
                 {
                     Jumps++;
                 }
             }
         }
 
-        private static readonly Vector2[] ValleyLogs = [ValleyPlaces.Log1.Flat, ValleyPlaces.Log2.Flat, ValleyPlaces.Log3.Flat];
+        private List<Collider> Bars { get; } = ride.Host.FindComponent<GridConfinement>()!.JumpBars;
     }
 }

@@ -170,28 +170,33 @@ public static class ValleyProps
         return 0;
     }
 
-    /// <summary>Seven blossoms on stalks of different heights over a low green tuft, about a metre across.</summary>
+    /// <summary>Nine blossoms on short stalks among a few leaves, about a metre across: a splash of colour from the saddle.</summary>
     private static int FlowerPatchMesh(MeshBuilder b, Color[] colours, int seed)
     {
         var rng = new GameRandom(seed);
-        b.TaperedBox(Vector3.Zero, new Vector2(0.9f, 0.8f), new Vector2(0.5f, 0.45f), 0.14f, C(Palette.Shade(LeafBirch, -0.1f)));
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 9; i++)
         {
-            var a = MathF.Tau * i / 7f + rng.Range(-0.3f, 0.3f);
-            var r = i == 0 ? 0f : rng.Range(0.18f, 0.45f);
-            var foot = new Vector3(MathF.Cos(a) * r, 0.05f, MathF.Sin(a) * r);
-            var top = foot + new Vector3(rng.Range(-0.05f, 0.05f), rng.Range(0.32f, 0.55f), rng.Range(-0.05f, 0.05f));
-            b.Beam(foot, top, 0.025f, 0.025f, C(GrassDark));
-            var colour = colours[i % colours.Length];
-            // A flat star of four petals, tipped up a little, with a gold heart.
-            for (var k = 0; k < 4; k++)
+            var a = MathF.Tau * i / 9f + rng.Range(-0.3f, 0.3f);
+            var r = i == 0 ? 0f : rng.Range(0.15f, 0.5f);
+            var foot = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            var top = foot + new Vector3(rng.Range(-0.05f, 0.05f), rng.Range(0.2f, 0.36f), rng.Range(-0.05f, 0.05f));
+            b.Beam(foot, top, 0.02f, 0.02f, C(GrassDark));
+            // A leaf at the foot of every other stalk.
+            if (i % 2 == 0)
             {
-                var pa = MathF.Tau * k / 4f + a;
-                var dir = new Vector3(MathF.Cos(pa), 0.25f, MathF.Sin(pa));
-                var side = new Vector3(-MathF.Sin(pa), 0f, MathF.Cos(pa)) * 0.05f;
-                b.Triangle(top, top + dir * 0.11f + side, top + dir * 0.11f - side, C(colour), Vector3.UnitY);
+                var leaf = new Vector3(MathF.Cos(a + 1f), 0.02f, MathF.Sin(a + 1f)) * 0.16f;
+                b.Triangle(foot, foot + leaf + new Vector3(0f, 0.12f, 0f), foot + leaf * 0.5f + new Vector3(0.03f, 0.02f, 0.03f), C(Palette.Grass), Vector3.UnitY);
             }
-            b.Box(top + new Vector3(0f, 0.015f, 0f), new Vector3(0.04f, 0.03f, 0.04f), C(Gold));
+            var colour = colours[i % colours.Length];
+            // Five petals in a shallow cup facing up, with a gold heart.
+            for (var k = 0; k < 5; k++)
+            {
+                var pa = MathF.Tau * k / 5f + a;
+                var dir = new Vector3(MathF.Cos(pa), 0.3f, MathF.Sin(pa));
+                var side = new Vector3(-MathF.Sin(pa), 0f, MathF.Cos(pa)) * 0.06f;
+                b.Triangle(top, top + dir * 0.15f + side, top + dir * 0.15f - side, C(colour), Vector3.UnitY);
+            }
+            b.Box(top + new Vector3(0f, 0.02f, 0f), new Vector3(0.05f, 0.03f, 0.05f), C(Gold));
         }
         return 0;
     }
