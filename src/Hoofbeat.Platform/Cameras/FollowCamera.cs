@@ -23,12 +23,22 @@ public sealed class FollowCamera : Component
     private Vector3 _lastTargetPosition;
     private Vector2 _pendingOrbit;
     private bool _placed;
+    private bool _secondaryWasHeld;
+    private Vector2 _lastPointer;
 
     /// <summary>What the camera follows (the rider on foot, or the horse while ridden).</summary>
     public Transform? Target { get; set; }
 
     /// <summary>The look-around pad whose drags orbit the camera; none leaves orbiting to <see cref="AddOrbit"/>.</summary>
     public TrackPad? Pad { get; set; }
+
+    /// <summary>How fast a gamepad's right stick pushed all the way turns the view, degrees a second (x yaw, y pitch).</summary>
+    public Vector2 StickOrbitSpeed { get; set; } = new(150f, 80f);
+
+    public float StickDeadZone { get; set; } = 0.2f;
+
+    /// <summary>Degrees of turn per window pixel while the secondary mouse button drags anywhere.</summary>
+    public float MouseDegreesPerPixel { get; set; } = 0.25f;
 
     /// <summary>Degrees of turn per reference pixel of drag.</summary>
     public float DegreesPerPixel { get; set; } = 0.22f;
@@ -157,6 +167,7 @@ public sealed class FollowCamera : Component
             var drag = pad.Delta;
             orbit += new Vector2(drag.X, -drag.Y) * DegreesPerPixel;
         }
+        orbit += OtherOrbitInput(dt);
         if (orbit != Vector2.Zero)
         {
             _yaw += orbit.X;
@@ -201,6 +212,29 @@ public sealed class FollowCamera : Component
         {
             camera.FieldOfView = MathX.Lerp(FieldOfView, FastFieldOfView, fast);
         }
+    }
+
+    /// <summary>This frame's turn from the pad's right stick and a secondary-button drag, degrees.</summary>
+    private Vector2 OtherOrbitInput(float dt)
+    {
+        var input = Host.InputState;
+        var orbit = Vector2.Zero;
+        if (input.GamepadConnected)
+        {
+            var stick = GamepadBindings.ApplyDeadZone(input.RightStick, Math.Clamp(StickDeadZone, 0f, 0.95f));
+            // Stick up looks up: less pitch down.
+            orbit += new Vector2(stick.X * StickOrbitSpeed.X, -stick.Y * StickOrbitSpeed.Y) * dt;
+        }
+        var pointer = input.PointerPosition;
+        if (input.SecondaryHeld && _secondaryWasHeld)
+        {
+            var drag = pointer - _lastPointer;
+            // Window y grows downwards: dragging down looks down.
+            orbit += drag * MouseDegreesPerPixel;
+        }
+        _secondaryWasHeld = input.SecondaryHeld;
+        _lastPointer = pointer;
+        return orbit;
     }
 
     /// <summary>How far along <paramref name="direction"/> from <paramref name="from"/> the camera may go, at most <paramref name="wanted"/>.</summary>
