@@ -90,11 +90,22 @@ internal static class ValleyWindowBench
         ];
         ride.Stick.Push = 1f;
         var next = 0;
+        var mark = ride.Horse.Transform.Position;
         for (var frame = 0; frame < 60 * 400 && next < stops.Length && !ride.Stick.IsFinished; frame++)
         {
             ride.Steer();
             host.Frame(FrameTime);
             var at = ride.Horse.Transform.Position;
+            if (frame % 240 == 239)
+            {
+                if (Vector3.Distance(at, mark) < 3f)
+                {
+                    Console.WriteLine($"valley-window: stuck at {at} making for route point {ride.Stick.NextPoint} {ride.Stick.Points[ride.Stick.NextPoint]}");
+                    Shot(host, Path.Combine(folder, "valley-stuck.png"));
+                    return;
+                }
+                mark = at;
+            }
             if (Vector2.Distance(new Vector2(at.X, at.Z), stops[next].Place.Flat) < MathF.Max(8f, stops[next].Place.Radius))
             {
                 Shot(host, Path.Combine(folder, stops[next].Name + ".png"));
@@ -151,16 +162,18 @@ internal static class ValleyWindowBench
             var at = Horse.Transform.Position;
             Distance += Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(_last.X, _last.Z));
             _last = at;
-            foreach (var log in ValleyLogs)
+            // Take off when a fallen log is a stride and a half ahead.
+            var ahead = at + Horse.Transform.Forward * (1.2f + Ride.Speed * 0.3f);
+            foreach (var bar in Bars)
             {
-                var ahead = new Vector2(at.X, at.Z) + new Vector2(Horse.Transform.Forward.X, Horse.Transform.Forward.Z) * 3.5f;
-                if (!Ride.IsJumping && Vector2.Distance(ahead, log) < 1.6f && Ride.Jump())
+                var level = ahead with { Y = bar.Bounds.Center.Y };
+                if (!Ride.IsJumping && Vector3.Distance(bar.ClosestPoint(level), level) < 0.8f && Ride.Jump())
                 {
                     Jumps++;
                 }
             }
         }
 
-        private static readonly Vector2[] ValleyLogs = [ValleyPlaces.Log1.Flat, ValleyPlaces.Log2.Flat, ValleyPlaces.Log3.Flat];
+        private List<Collider> Bars { get; } = ride.Host.FindComponent<GridConfinement>()!.JumpBars;
     }
 }

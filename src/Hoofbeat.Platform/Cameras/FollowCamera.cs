@@ -23,12 +23,22 @@ public sealed class FollowCamera : Component
     private Vector3 _lastTargetPosition;
     private Vector2 _pendingOrbit;
     private bool _placed;
+    private bool _secondaryWasHeld;
+    private Vector2 _lastPointer;
 
     /// <summary>What the camera follows (the rider on foot, or the horse while ridden).</summary>
     public Transform? Target { get; set; }
 
     /// <summary>The look-around pad whose drags orbit the camera; none leaves orbiting to <see cref="AddOrbit"/>.</summary>
     public TrackPad? Pad { get; set; }
+
+    /// <summary>How fast a gamepad's right stick pushed all the way turns the view, degrees a second (x yaw, y pitch).</summary>
+    public Vector2 StickOrbitSpeed { get; set; } = new(150f, 80f);
+
+    public float StickDeadZone { get; set; } = 0.2f;
+
+    /// <summary>Degrees of turn per window pixel while the secondary mouse button drags anywhere.</summary>
+    public float MouseDegreesPerPixel { get; set; } = 0.25f;
 
     /// <summary>Degrees of turn per reference pixel of drag.</summary>
     public float DegreesPerPixel { get; set; } = 0.22f;
@@ -66,7 +76,10 @@ public sealed class FollowCamera : Component
     public float FramingSharpness { get; set; } = 2.5f;
 
     /// <summary>How quickly the camera swings back behind a moving target after orbiting (1/s).</summary>
-    public float RecenterSharpness { get; set; } = 1.6f;
+    public float RecenterSharpness { get; set; } = 1.2f;
+
+    /// <summary>Fastest the camera swings back behind the target, degrees a second.</summary>
+    public float MaxRecenterRate { get; set; } = 60f;
 
     /// <summary>Seconds after the last orbit before the camera starts to swing back.</summary>
     public float RecenterDelay { get; set; } = 1.5f;
@@ -76,9 +89,6 @@ public sealed class FollowCamera : Component
 
     /// <summary>How far the camera keeps from whatever it would collide with, metres.</summary>
     public float Radius { get; set; } = 0.35f;
-
-    /// <summary>Closest the camera comes to the pivot when pulled in.</summary>
-    public float MinDistance { get; set; } = 1.2f;
 
     /// <summary>Layers the camera collides with (solid colliders only; triggers never stop it).</summary>
     public int CollisionMask { get; set; } = LayerMask.AllLayers;
@@ -157,6 +167,7 @@ public sealed class FollowCamera : Component
             var drag = pad.Delta;
             orbit += new Vector2(drag.X, -drag.Y) * DegreesPerPixel;
         }
+        orbit += OtherOrbitInput(dt);
         if (orbit != Vector2.Zero)
         {
             _yaw += orbit.X;
@@ -172,7 +183,8 @@ public sealed class FollowCamera : Component
         if (_sinceOrbit > RecenterDelay && _speed > RecenterAbove)
         {
             var k = Blend(RecenterSharpness * MathX.Clamp01((_speed - RecenterAbove) / 2f), dt);
-            _yaw += MathX.DeltaAngle(_yaw, heading) * k;
+            var swing = MathX.DeltaAngle(_yaw, heading) * k;
+            _yaw += Math.Clamp(swing, -MaxRecenterRate * dt, MaxRecenterRate * dt);
             _pitch += (MathX.Lerp(Pitch, FastPitch, fast) - _pitch) * k;
         }
         _yaw = MathX.Repeat(_yaw, 360f);
@@ -202,6 +214,29 @@ public sealed class FollowCamera : Component
         }
     }
 
+    /// <summary>This frame's turn from the pad's right stick and a secondary-button drag, degrees.</summary>
+    private Vector2 OtherOrbitInput(float dt)
+    {
+        var input = Host.InputState;
+        var orbit = Vector2.Zero;
+        if (input.GamepadConnected)
+        {
+            var stick = GamepadBindings.ApplyDeadZone(input.RightStick, Math.Clamp(StickDeadZone, 0f, 0.95f));
+            // Stick up looks up: less pitch down.
+            orbit += new Vector2(stick.X * StickOrbitSpeed.X, -stick.Y * StickOrbitSpeed.Y) * dt;
+        }
+        var pointer = input.PointerPosition;
+        if (input.SecondaryHeld && _secondaryWasHeld)
+        {
+            var drag = pointer - _lastPointer;
+            // Window y grows downwards: dragging down looks down.
+            orbit += drag * MouseDegreesPerPixel;
+        }
+        _secondaryWasHeld = input.SecondaryHeld;
+        _lastPointer = pointer;
+        return orbit;
+    }
+
     /// <summary>How far along <paramref name="direction"/> from <paramref name="from"/> the camera may go, at most <paramref name="wanted"/>.</summary>
     private float ClearDistance(Vector3 from, Vector3 direction, float wanted)
     {
@@ -219,24 +254,9 @@ public sealed class FollowCamera : Component
             clear = MathF.Min(clear, Cast(physics, from + up * Radius, direction, wanted));
             clear = MathF.Min(clear, Cast(physics, from - up * Radius, direction, wanted));
         }
-        // The ground between the pivot and the camera (a hill behind the rider).
-        var ground = Host.GetSystem<PhysicsWorld>()?.Ground;
-        if (ground is not null)
-        {
-            const int samples = 8;
-            for (var i = 1; i <= samples; i++)
-            {
-                var d = wanted * i / samples;
-                var p = from + direction * d;
-                var h = ground.HeightAt(p.X, p.Z);
-                if (float.IsFinite(h) && p.Y < h + Radius)
-                {
-                    clear = MathF.Min(clear, MathF.Max(MinDistance, d - wanted / samples));
-                    break;
-                }
-            }
-        }
-        return MathF.Max(MathF.Min(clear, wanted), MathF.Min(MinDistance, wanted));
+        // Never closer than the shortest way clear allows: a camera pressed into a corner comes in
+        // right behind the rider's head rather than into the wall.
+        return MathF.Max(0f, MathF.Min(clear, wanted));
     }
 
     private float Cast(PhysicsWorld physics, Vector3 from, Vector3 direction, float wanted)

@@ -16,6 +16,12 @@ public static class ValleyProps
     public const string FallenLog = "Valley.FallenLog";
     public const string Boulder = "Valley.Boulder";
 
+    /// <summary>Patches of meadow flowers (a tight clump of blossoms over a tuft of leaves) in four mixes.</summary>
+    public static readonly string[] FlowerPatches = ["Valley.FlowerPatch.Warm", "Valley.FlowerPatch.Cool", "Valley.FlowerPatch.Gold", "Valley.FlowerPatch.White"];
+
+    /// <summary>A clump of tall grass, big enough to read from the saddle.</summary>
+    public const string GrassClump = "Valley.GrassClump";
+
     /// <summary>The bridge's deck: its length along z, its width, and the top of the planks above the object's origin.</summary>
     public const float BridgeLength = 30f;
     public const float BridgeWidth = 4.4f;
@@ -31,6 +37,11 @@ public static class ValleyProps
         makers[SawBench] = SawBenchMesh;
         makers[FallenLog] = FallenLogMesh;
         makers[Boulder] = BoulderMesh;
+        makers[FlowerPatches[0]] = b => FlowerPatchMesh(b, [FlowerRed, FlowerYellow, FlowerPink], 11);
+        makers[FlowerPatches[1]] = b => FlowerPatchMesh(b, [FlowerBlue, FlowerWhite, FlowerPink], 23);
+        makers[FlowerPatches[2]] = b => FlowerPatchMesh(b, [FlowerYellow, Color.FromHex("#FFA313"), FlowerWhite], 37);
+        makers[FlowerPatches[3]] = b => FlowerPatchMesh(b, [FlowerWhite, FlowerYellow, FlowerBlue], 41);
+        makers[GrassClump] = GrassClumpMesh;
     }
 
     /// <summary>A round stone well with a little roof on two posts and a winch.</summary>
@@ -156,6 +167,55 @@ public static class ValleyProps
         b.Cylinder(new Vector3(-3.2f, 0.3f, 0), new Vector3(3.2f, 0.28f, 0.1f), 0.32f, 0.26f, 8, C(Bark), capColor: C(WoodLight));
         b.Cylinder(new Vector3(1.2f, 0.4f, 0.05f), new Vector3(1.9f, 0.95f, 0.6f), 0.08f, 0.04f, 5, C(Bark));
         b.Ellipsoid(new Vector3(-2.4f, 0.55f, 0.1f), new Vector3(0.35f, 0.2f, 0.3f), 6, 3, C(LeafOak));
+        return 0;
+    }
+
+    /// <summary>Nine blossoms on short stalks among a few leaves, about a metre across: a splash of colour from the saddle.</summary>
+    private static int FlowerPatchMesh(MeshBuilder b, Color[] colours, int seed)
+    {
+        var rng = new GameRandom(seed);
+        for (var i = 0; i < 9; i++)
+        {
+            var a = MathF.Tau * i / 9f + rng.Range(-0.3f, 0.3f);
+            var r = i == 0 ? 0f : rng.Range(0.15f, 0.5f);
+            var foot = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            var top = foot + new Vector3(rng.Range(-0.05f, 0.05f), rng.Range(0.2f, 0.36f), rng.Range(-0.05f, 0.05f));
+            b.Beam(foot, top, 0.02f, 0.02f, C(GrassDark));
+            // A leaf at the foot of every other stalk.
+            if (i % 2 == 0)
+            {
+                var leaf = new Vector3(MathF.Cos(a + 1f), 0.02f, MathF.Sin(a + 1f)) * 0.16f;
+                b.Triangle(foot, foot + leaf + new Vector3(0f, 0.12f, 0f), foot + leaf * 0.5f + new Vector3(0.03f, 0.02f, 0.03f), C(Palette.Grass), Vector3.UnitY);
+            }
+            var colour = colours[i % colours.Length];
+            // Five petals in a shallow cup facing up, with a gold heart.
+            for (var k = 0; k < 5; k++)
+            {
+                var pa = MathF.Tau * k / 5f + a;
+                var dir = new Vector3(MathF.Cos(pa), 0.3f, MathF.Sin(pa));
+                var side = new Vector3(-MathF.Sin(pa), 0f, MathF.Cos(pa)) * 0.06f;
+                b.Triangle(top, top + dir * 0.15f + side, top + dir * 0.15f - side, C(colour), Vector3.UnitY);
+            }
+            b.Box(top + new Vector3(0f, 0.02f, 0f), new Vector3(0.05f, 0.03f, 0.05f), C(Gold));
+        }
+        return 0;
+    }
+
+    /// <summary>Blades of grass in a fan, in two greens.</summary>
+    private static int GrassClumpMesh(MeshBuilder b)
+    {
+        var rng = new GameRandom(59);
+        for (var i = 0; i < 9; i++)
+        {
+            var a = MathF.Tau * i / 9f + rng.Range(-0.2f, 0.2f);
+            var foot = new Vector3(MathF.Cos(a) * 0.12f, 0f, MathF.Sin(a) * 0.12f);
+            var lean = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * rng.Range(0.15f, 0.35f);
+            var tip = foot + lean + new Vector3(0f, rng.Range(0.45f, 0.75f), 0f);
+            var side = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a)) * 0.07f;
+            var colour = C(i % 2 == 0 ? GrassDark : Palette.Grass);
+            b.Triangle(foot - side, foot + side, tip, colour, lean + Vector3.UnitY);
+            b.Triangle(foot + side, foot - side, tip, colour, -lean + Vector3.UnitY);
+        }
         return 0;
     }
 

@@ -10,7 +10,7 @@ namespace Hoofbeat.Game.Scenes.Simulation;
 /// </summary>
 public static partial class SimulationScene
 {
-    public const string Name = "Simulation Scene";
+    public const string Name = SceneNames.Simulation;
 
     public static void Build(SceneBuildContext ctx, ISoundCatalogue sounds)
     {

@@ -48,8 +48,9 @@ public static class ValleyCameras
         rig.AddComponent<VirtualCamera>().Priority = FollowPriority;
         var follow = rig.AddComponent<FollowCamera>();
         follow.Pad = parts.TrackPad;
-        // Riders, horses and strike targets never push the camera in.
-        follow.CollisionMask = LayerMask.AllLayers & ~LayerMask.Of(ValleyCast.RiderLayer, ValleyCast.HorseLayer, ValleyCast.StrikeTargetLayer).Value;
+        // Riders, horses, wolves and strike targets never push the camera in; it looks over fences.
+        follow.CollisionMask = LayerMask.AllLayers
+            & ~LayerMask.Of(ValleyCast.RiderLayer, ValleyCast.HorseLayer, ValleyCast.StrikeTargetLayer, ValleyCast.WolfLayer, ValleyCast.FenceLayer).Value;
         rig.SetActive(false);
         parts.BrainCamera = rig;
         parts.Follow = follow;

@@ -19,6 +19,9 @@ public static class ValleyCast
     public const int StrikeTargetLayer = 24;
     public const int WolfLayer = 21;
 
+    /// <summary>Fences and rails: they stop riders and followers, but the camera looks over and through them.</summary>
+    public const int FenceLayer = 22;
+
     public const string SeatName = "RiderSeat";
     public const string CompanionAiName = "AnimalAi";
     public const string CartName = "Cart";

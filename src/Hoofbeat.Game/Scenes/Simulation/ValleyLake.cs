@@ -19,7 +19,7 @@ internal static class ValleyLake
         var half = ValleyProps.BridgeWidth * 0.5f;
         foreach (var x in new[] { -half, half })
         {
-            ValleyPieces.SolidBox(new SceneObject(x < 0 ? "RailWest" : "RailEast", bridge.Transform), new Vector3(x, 0.6f, ValleyProps.BridgeLength * 0.5f),
+            ValleyPieces.SolidBox(new SceneObject(x < 0 ? "RailWest" : "RailEast", bridge.Transform) { Layer = ValleyCast.FenceLayer }, new Vector3(x, 0.6f, ValleyProps.BridgeLength * 0.5f),
                 new Vector3(0.3f, 1.2f, ValleyProps.BridgeLength));
         }
         Shore(root);
@@ -76,8 +76,8 @@ internal static class ValleyLake
             {
                 continue;
             }
-            var prop = rng.Value < 0.7f ? Nature.GrassTuft : rng.Value < 0.6f ? Nature.RockSmall : Nature.Bush;
-            var obj = ValleyPieces.Stand(prop, shore, x, z, rng.Range(0f, 360f), prop == Nature.GrassTuft ? rng.Range(1.6f, 2.4f) : rng.Range(0.8f, 1.3f), sink: 0.05f);
+            var prop = rng.Value < 0.7f ? ValleyProps.GrassClump : rng.Value < 0.6f ? Nature.RockSmall : Nature.Bush;
+            var obj = ValleyPieces.Stand(prop, shore, x, z, rng.Range(0f, 360f), prop == ValleyProps.GrassClump ? rng.Range(1.2f, 1.8f) : rng.Range(0.8f, 1.3f), sink: 0.05f);
             var renderer = obj.GetComponent<MeshRenderer>()!;
             renderer.CastShadows = false;
             renderer.DetailLevel = placed % 3 == 0 ? 0 : 1;

@@ -20,8 +20,8 @@ internal static class ValleyNature
     public const int MountainTrees = 140;
 
     /// <summary>Flowers per meadow, and grass and flowers over the rest of the floor.</summary>
-    public const int MeadowFlowers = 140;
-    public const int FloorCover = 420;
+    public const int MeadowPatches = 170;
+    public const int FloorCover = 520;
 
     public static void Build(Transform world)
     {
@@ -72,8 +72,8 @@ internal static class ValleyNature
             {
                 continue;
             }
-            var prop = rng.Value < 0.5f ? Nature.Bush : Nature.GrassTuft;
-            Cover(Stand(prop, wood, x, z, rng.Range(0f, 360f), rng.Range(1.1f, 1.8f), sink: 0.05f), i);
+            var prop = rng.Value < 0.5f ? Nature.Bush : ValleyProps.GrassClump;
+            Cover(Stand(prop, wood, x, z, rng.Range(0f, 360f), rng.Range(1.0f, 1.5f), sink: 0.05f), i);
         }
     }
 
@@ -138,7 +138,9 @@ internal static class ValleyNature
         {
             var root = new SceneObject(meadow.Name, nature).Transform;
             var placed = 0;
-            for (var tries = 0; tries < MeadowFlowers * 4 && placed < MeadowFlowers; tries++)
+            // Each meadow leans to one mix, with the others through it.
+            var mix = meadow == ValleyPlaces.MeadowEast ? 0 : meadow == ValleyPlaces.MeadowWest ? 2 : 1;
+            for (var tries = 0; tries < MeadowPatches * 4 && placed < MeadowPatches; tries++)
             {
                 var angle = rng.Range(0f, MathF.Tau);
                 var r = meadow.Radius * MathF.Sqrt(rng.Value);
@@ -148,8 +150,9 @@ internal static class ValleyNature
                 {
                     continue;
                 }
-                var prop = rng.Value < 0.85f ? Nature.Flowers[rng.Range(0, Nature.Flowers.Length)] : Nature.GrassTuft;
-                Cover(Stand(prop, root, x, z, rng.Range(0f, 360f), rng.Range(1.6f, 2.4f), sink: 0.02f), placed);
+                var roll = rng.Value;
+                var prop = roll < 0.55f ? ValleyProps.FlowerPatches[mix] : roll < 0.85f ? ValleyProps.FlowerPatches[rng.Range(0, ValleyProps.FlowerPatches.Length)] : ValleyProps.GrassClump;
+                Cover(Stand(prop, root, x, z, rng.Range(0f, 360f), rng.Range(1.1f, 1.6f), sink: 0.02f), placed);
                 placed++;
             }
         }
@@ -169,8 +172,8 @@ internal static class ValleyNature
                 continue;
             }
             var roll = rng.Value;
-            var prop = roll < 0.12f ? Nature.Bush : roll < 0.4f ? Nature.Flowers[rng.Range(0, Nature.Flowers.Length)] : Nature.GrassTuft;
-            Cover(Stand(prop, cover, x, z, rng.Range(0f, 360f), prop == Nature.Bush ? rng.Range(0.9f, 1.4f) : rng.Range(1.6f, 2.3f), sink: 0.03f), placed);
+            var prop = roll < 0.12f ? Nature.Bush : roll < 0.3f ? ValleyProps.FlowerPatches[rng.Range(0, ValleyProps.FlowerPatches.Length)] : ValleyProps.GrassClump;
+            Cover(Stand(prop, cover, x, z, rng.Range(0f, 360f), prop == Nature.Bush ? rng.Range(0.9f, 1.4f) : rng.Range(0.9f, 1.4f), sink: 0.03f), placed);
             placed++;
         }
     }

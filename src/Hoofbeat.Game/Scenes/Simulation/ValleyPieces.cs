@@ -84,7 +84,7 @@ internal static class ValleyPieces
             var b = a + step;
             var mid = (a + b) * 0.5f;
             var low = MathF.Min(ValleyShape.GroundHeight(a.X, a.Y), ValleyShape.GroundHeight(b.X, b.Y));
-            var block = new SceneObject("Solid", root);
+            var block = new SceneObject("Solid", root) { Layer = ValleyCast.FenceLayer };
             block.Transform.Position = new Vector3(mid.X, low, mid.Y);
             block.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
             SolidBox(block, new Vector3(0f, 0.7f, 0f), new Vector3(0.3f, 1.4f, step.Length()));

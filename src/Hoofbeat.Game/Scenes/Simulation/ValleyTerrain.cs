@@ -144,7 +144,7 @@ internal static class ValleyTerrain
             return Palette.Shade(Color.Lerp(Palette.GrassDark, Palette.LeafPine, 0.35f), mottle);
         }
         var lake = ValleyShape.LakeDistance(x, z);
-        if (p.Y < ValleyShape.WaterLevel - 0.2f)
+        if (lake < 1f && p.Y < ValleyShape.WaterLevel - 0.2f)
         {
             return Palette.Shade(Color.Lerp(Palette.Sand, Palette.Mud, 0.45f), mottle);
         }
