@@ -4,7 +4,8 @@ namespace Hoofbeat.Game.Mission;
 
 /// <summary>
 /// The mission HUD's keys: Esc (or the gamepad's Start) opens and closes the pause panel during
-/// play; Enter confirms the panel that is up (the instructions' close button, next, try again).
+/// play; Enter confirms the panel that is up (the instructions' close button, next, try again);
+/// F (the gamepad's X) presses the attack button while it is shown.
 /// </summary>
 public sealed class MissionKeys : Component
 {
@@ -12,6 +13,8 @@ public sealed class MissionKeys : Component
 
     /// <summary>Keys that pause and resume, besides Esc (the gamepad's Start reaches the game as one of these).</summary>
     public List<Key> pauseKeys = new() { Key.Escape };
+
+    public Key attackKey = Key.F;
 
     protected override void OnUpdate()
     {
@@ -34,6 +37,10 @@ public sealed class MissionKeys : Component
         if (GameInput.KeyPressed(Key.Enter))
         {
             Confirm();
+        }
+        if (GameInput.KeyPressed(attackKey) && Shown(ui.gamePlayPanel) && ui.AttackButton is { } attack && attack.IsInteractable())
+        {
+            attack.OnClick.Invoke();
         }
     }
 

@@ -306,6 +306,15 @@ public sealed class UiAdministrationTests
         Assert.False(run.Shown(run.Ui.levelPausePanel));
         Assert.Equal(1f, Time.TimeScale);
 
+        // F kicks while the attack button is shown.
+        var kicks = 0;
+        run.Ui.AttackButton!.OnClick.AddListener(() => kicks++);
+        Press(Key.F);
+        Assert.Equal(0, kicks);
+        run.Ui.AttackButton.SceneObject.SetActive(true);
+        Press(Key.F);
+        Assert.Equal(1, kicks);
+
         WinNow(run);
         Press(Key.Escape);
         Assert.False(run.Shown(run.Ui.levelPausePanel));
