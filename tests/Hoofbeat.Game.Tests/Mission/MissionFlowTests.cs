@@ -55,6 +55,21 @@ public sealed class MissionFlowTests
         host.Frame();
         Assert.True(horse.IsMounted, "E did not mount");
 
+        // The pad's Start pauses and resumes, like Esc.
+        host.Input.GamepadConnected(true);
+        host.Input.GamepadButtonDown(GamepadButton.Start);
+        host.Frame();
+        host.Input.GamepadButtonUp(GamepadButton.Start);
+        host.Frame();
+        Assert.True(ui.levelPausePanel!.ActiveSelf);
+        Assert.Equal("Current Level Is: 1", ui.LevelNoText!.Text);
+        host.Input.GamepadButtonDown(GamepadButton.Start);
+        host.Frame();
+        host.Input.GamepadButtonUp(GamepadButton.Start);
+        host.Frame();
+        Assert.False(ui.levelPausePanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
         // Ride where the arrow points until the level is won.
         var arrow = game.arrow!;
         Assert.True(pilot.Reach(() => horse.Transform, () => arrow.runTimeArrowLookAtRef!.Position, near: 0.5f, maxSeconds: 60,
