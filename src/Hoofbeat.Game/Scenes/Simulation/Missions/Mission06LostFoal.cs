@@ -40,7 +40,7 @@ internal static class Mission06LostFoal
         level.isCutSceneOnStart = true;
         var scene = kit.CutScene(level,
             (MissionKit.Around(foalAt, new Vector2(6f, -6f), 2.5f), foalAt, 3f, "Oh no, the foal has strayed from the paddock..."),
-            (MissionKit.Around(level.playerSpawPoint!, new Vector2(-6f, -8f), 3.5f), level.playerSpawPoint!, 2.5f, "Let's bring it home."));
+            (MissionKit.Around(level.playerSpawPoint!, new Vector2(7f, 9f), 2.4f), level.playerSpawPoint!, 2.5f, "Let's bring it home."));
         level.PreCutSceneTime = scene.Length;
     }
 }

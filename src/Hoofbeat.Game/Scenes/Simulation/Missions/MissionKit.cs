@@ -156,9 +156,12 @@ internal sealed class MissionKit
             var (from, looksAt, seconds, caption) = shots[i];
             var cam = new SceneObject("Shot" + i.ToString(CultureInfo.InvariantCulture), obj.Transform);
             cam.Transform.Position = from;
-            cam.Transform.LookAt(looksAt.Position + new Vector3(0f, 1f, 0f));
+            // Aimed at the height of a horse's back, not at the ground under it.
+            var aim = new SceneObject("Aim" + i.ToString(CultureInfo.InvariantCulture), obj.Transform).Transform;
+            aim.Position = looksAt.Position + new Vector3(0f, 1.2f, 0f);
+            cam.Transform.LookAt(aim.Position);
             var virtualCamera = cam.AddComponent<VirtualCamera>();
-            virtualCamera.LookAt = looksAt;
+            virtualCamera.LookAt = aim;
             cam.SetActive(false);
             scene.Shots.Add(new CutSceneShot(virtualCamera, seconds, caption));
         }
