@@ -146,6 +146,7 @@ public sealed partial class GameAdministrator : Component
             BrainCamera?.SetActive(true);
         }
         AllTheTimeArrowLookAtStatus(false);
+        Log.Format("Mission: level {0} open", DB.currentLevelId);
     }
 
     public void ActiveDeactiveAddressables(bool active) => addressables?.SceneObject.SetActive(active);

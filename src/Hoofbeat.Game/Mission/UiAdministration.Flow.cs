@@ -20,6 +20,7 @@ public sealed partial class UiAdministration
             }
             MissionServices.ShowMediumRectangleBottomLeft();
             MissionServices.ShowInterstitial();
+            Log.Line("Mission: paused");
         }
         if (Is(obj, gamePlayPanel))
         {
@@ -99,6 +100,7 @@ public sealed partial class UiAdministration
         {
             game.gameStarted = true;
         }
+        Log.Line("Mission: under way");
     }
 
     /// <summary>One step of the staged tutorial of the joystick and trackpad, by the stored step.</summary>

@@ -1,0 +1,64 @@
+namespace Hoofbeat.Window.Tests;
+
+/// <summary>The first mission in a real window: its instructions closed with the pointer, then paused with Esc.</summary>
+public sealed class MissionWindowTests
+{
+    // In a 1280x720 window: the instructions' "Let's go!" button, the middle of the view, the money pill.
+    private static readonly (int X, int Y) LetsGo = (640, 503);
+    private static readonly (int X, int Y) Middle = (640, 330);
+    private static readonly (int X, int Y) Money = (110, 45);
+
+    private static bool IsCream((double R, double G, double B) c) => c.R > 235 && c.G > 225 && c.B > 205 && c.R - c.B < 40;
+
+    [WindowFact(needsInput: true)]
+    public void The_instructions_close_on_a_click_and_Esc_pauses_the_ride()
+    {
+        using var run = new GameRun();
+        run.Start("--scene", "Simulation Scene", "--width", "1280", "--height", "720", "--no-audio");
+        run.WaitForLog("Mission: level 0 open");
+        var window = Xdotool.WaitForWindow();
+        // A newly mapped window takes a moment before its clicks reach the game.
+        Thread.Sleep(1500);
+        var folder = Path.Combine(run.DataDirectory, "screenshots");
+
+        Xdotool.Click(window, LetsGo.X, LetsGo.Y);
+        run.WaitForLog("Mission: under way");
+        Xdotool.Key(window, "F12");
+        var riding = Png.Read(WaitForShot(folder, 1, seconds: 15));
+        // The valley shows where the instructions were, under the HUD's money pill.
+        Assert.False(IsCream(riding.Mean(Middle.X, Middle.Y)), $"The instructions still cover the view: {riding.Mean(Middle.X, Middle.Y)}.");
+        Assert.True(IsCream(riding.Mean(Money.X, Money.Y)), $"No money pill: {riding.Mean(Money.X, Money.Y)}.");
+
+        Xdotool.Key(window, "Escape");
+        run.WaitForLog("Mission: paused");
+        Xdotool.Key(window, "F12");
+        var paused = Png.Read(WaitForShot(folder, 2, seconds: 15));
+        Assert.True(IsCream(paused.Mean(Middle.X, Middle.Y)), $"No pause panel: {paused.Mean(Middle.X, Middle.Y)}.");
+
+        run.Terminate();
+        Assert.Equal(0, run.WaitForExit());
+        Assert.DoesNotContain("error:", run.Log, StringComparison.Ordinal);
+    }
+
+    /// <summary>The newest screenshot once there are <paramref name="count"/> of them.</summary>
+    private static string WaitForShot(string folder, int count, int seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (Directory.Exists(folder))
+            {
+                var files = Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray();
+                if (files.Length >= count)
+                {
+                    // Let the writer finish the file.
+                    Thread.Sleep(300);
+                    return files[^1];
+                }
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"No screenshot {count} appeared in {folder}.");
+        return "";
+    }
+}
