@@ -1,11 +1,9 @@
 namespace Hoofbeat.Game.Care;
 
 /// <summary>
-/// The care scene's calls into the ad manager, the delayed interstitial and the analytics
-/// handler. Those services join the game later; every call goes through here and is skipped while
-/// its service is absent, so the care scene runs without them.
-/// EXTENSION POINT: when the services arrive, each method forwards to its service's instance,
-/// skipping the call when that instance is absent.
+/// The care scene's calls into the ad manager, the delayed interstitial and the analytics handler,
+/// all in one place. A call whose service is absent is skipped; the game has none of these
+/// services, so each call does nothing and the care scene runs the same with or without them.
 /// </summary>
 public static class CareServices
 {
