@@ -10,19 +10,22 @@ public sealed class MissionWindowTests
 
     private static bool IsCream((double R, double G, double B) c) => c.R > 235 && c.G > 225 && c.B > 205 && c.R - c.B < 40;
 
+    private const string Instructions = "MissionHud/InstructionPanel";
+    private const string Pause = "MissionHud/PausePanel";
+
     [WindowFact(needsInput: true)]
     public void The_instructions_close_on_a_click_and_Esc_pauses_the_ride()
     {
         using var run = new GameRun();
+        run.Watch.AddRange([Instructions, Pause]);
         run.Start("--scene", "Simulation Scene", "--width", "1280", "--height", "720", "--no-audio");
-        run.WaitForLog("Mission: level 0 open");
+        run.WaitForScene("Simulation Scene");
+        run.WaitUntilShown(Instructions);
         var window = Xdotool.WaitForWindow();
-        // A newly mapped window takes a moment before its clicks reach the game.
-        Thread.Sleep(1500);
         var folder = Path.Combine(run.DataDirectory, "screenshots");
 
-        Xdotool.Click(window, LetsGo.X, LetsGo.Y);
-        run.WaitForLog("Mission: under way");
+        run.Click(window, LetsGo);
+        run.WaitUntilHidden(Instructions);
         Xdotool.Key(window, "F12");
         var riding = Png.Read(WaitForShot(folder, 1, seconds: 15));
         // The valley shows where the instructions were, under the HUD's money pill.
@@ -30,7 +33,7 @@ public sealed class MissionWindowTests
         Assert.True(IsCream(riding.Mean(Money.X, Money.Y)), $"No money pill: {riding.Mean(Money.X, Money.Y)}.");
 
         Xdotool.Key(window, "Escape");
-        run.WaitForLog("Mission: paused");
+        run.WaitUntilShown(Pause);
         Xdotool.Key(window, "F12");
         var paused = Png.Read(WaitForShot(folder, 2, seconds: 15));
         Assert.True(IsCream(paused.Mean(Middle.X, Middle.Y)), $"No pause panel: {paused.Mean(Middle.X, Middle.Y)}.");
