@@ -74,6 +74,13 @@ internal static class MissionShotsBench
         Step(host, 10);
         Shot(host, backend, Path("fail"));
 
+        DB.currentLevelId = 1;
+        host.LoadScene(SceneNames.Simulation);
+        Step(host, 30);
+        host.Press(Ok);
+        Step(host, 90);
+        Shot(host, backend, Path("flowers"));
+
         DB.currentLevelId = 6;
         host.LoadScene(SceneNames.Simulation);
         Step(host, 70);

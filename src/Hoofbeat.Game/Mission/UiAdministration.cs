@@ -50,6 +50,11 @@ public sealed partial class UiAdministration : Component
     /// <summary>The money label: the coin balance, or the flower count in flower levels.</summary>
     public TextLabel? _flowerEconmyText;
 
+    /// <summary>The money label's picture, and the one it shows in flower levels instead of the coin.</summary>
+    public Image? moneyIcon;
+
+    public Sprite? flowerPicture;
+
     public SceneObject? joystick;
     public SceneObject? TrackPad;
     public SceneObject? tutorialHand1;
@@ -134,6 +139,10 @@ public sealed partial class UiAdministration : Component
             return;
         }
         var flowers = GameAdministrator.instance?.level?.isFlowerLvl == true;
+        if (flowers && moneyIcon is not null && flowerPicture is not null)
+        {
+            moneyIcon.Sprite = flowerPicture;
+        }
         _flowerEconmyText.Text = (flowers ? DB.PickableFlower : DB.Amount).ToString(CultureInfo.InvariantCulture);
     }
 

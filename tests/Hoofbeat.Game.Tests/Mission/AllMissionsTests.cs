@@ -42,8 +42,10 @@ public sealed class AllMissionsTests
     {
         if (level.isFlowerLvl)
         {
-            // One per flower picked, and one for the win.
+            // One per flower picked, and one for the win; the counter showed them all picked.
             Assert.Equal(flowers + 1, DB.PickableFlower);
+            var counter = host.Require(MissionHud.CanvasName + "/GamePlayPanel/Collectibles/Count").GetComponent<TextLabel>()!;
+            Assert.Equal($"{flowers}/{flowers}", counter.Text);
         }
         if (level.isHorseWithCart)
         {

@@ -76,7 +76,9 @@ public static class MissionHud
     private static void Money(Transform parent, UiAdministration ui)
     {
         var box = Ui.Image(parent, "Money", UiStyle.Cream.WithAlpha(0.92f), Anchor.TopLeft, new Vector2(24f, -24f), new Vector2(300f, 96f), 48f);
-        Ui.Image(box.Transform, "Icon", Color.White, Anchor.Left, new Vector2(14f, 0f), new Vector2(72f, 72f)).Sprite = Icons.Sprite(Icons.Coin);
+        ui.moneyIcon = Ui.Image(box.Transform, "Icon", Color.White, Anchor.Left, new Vector2(14f, 0f), new Vector2(72f, 72f));
+        ui.moneyIcon.Sprite = Icons.Sprite(Icons.Coin);
+        ui.flowerPicture = Icons.Sprite(Icons.Flower);
         ui._flowerEconmyText = Ui.Label(box.Transform, "Amount", "0", UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleRight,
             Anchor.Right, new Vector2(-26f, 0f), new Vector2(190f, 80f));
     }
@@ -86,8 +88,9 @@ public static class MissionHud
         var box = Ui.Image(parent, "Collectibles", UiStyle.Cream.WithAlpha(0.92f), Anchor.TopLeft, new Vector2(24f, -136f), new Vector2(200f, 96f), 48f);
         ui.lvlCollectibleIcon = Ui.Image(box.Transform, "Icon", Color.White, Anchor.Left, new Vector2(14f, 0f), new Vector2(72f, 72f));
         ui.lvlCollectibleIcon.Sprite = Icons.Sprite(Icons.Flower);
-        Ui.Label(box.Transform, "Count", "", UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleRight,
-            Anchor.Right, new Vector2(-24f, 0f), new Vector2(90f, 80f));
+        var count = Ui.Label(box.Transform, "Count", "", UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleRight,
+            Anchor.Right, new Vector2(-24f, 0f), new Vector2(100f, 80f));
+        box.SceneObject.AddComponent<CollectibleCounter>().label = count;
         box.SceneObject.SetActive(false);
         ui.CollectiblePanel = box.SceneObject;
     }

@@ -119,7 +119,7 @@ internal sealed class MissionKit
         {
             var angle = i * MathF.Tau / 3f;
             var part = PropLibrary.Place(colours[(level.pickables.Count + i) % colours.Length], look.Transform,
-                new Vector3(MathF.Cos(angle) * 0.35f, 0f, MathF.Sin(angle) * 0.35f), scale: 2.2f);
+                new Vector3(MathF.Cos(angle) * 0.45f, 0f, MathF.Sin(angle) * 0.45f), scale: 3.2f);
             part.GetComponent<MeshRenderer>()!.CastShadows = false;
         }
         flower.economyFlower = 1;
