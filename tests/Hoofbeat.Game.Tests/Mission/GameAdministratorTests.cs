@@ -248,4 +248,30 @@ public sealed class GameAdministratorTests
         run.Advance(8);
         Assert.True(System.Numerics.Vector3.Distance(run.Game.Horse.Transform.Position, point.Position) < 2.5f, "the horse did not come");
     }
+
+    [Fact]
+    public void Enemies_and_a_companion_are_sent_after_the_levels_horse()
+    {
+        var wolves = new List<AiFollower>();
+        using var run = MissionFixture.Start(shape: (level, i) =>
+        {
+            if (i != 0)
+            {
+                return;
+            }
+            for (var w = 0; w < 2; w++)
+            {
+                var wolf = new SceneObject("Wolf" + w, level.Transform);
+                wolves.Add(wolf.AddComponent<AiFollower>());
+                level.enemies.Add(wolf);
+            }
+        });
+        run.Game.SetEnemyTarget();
+        Assert.All(wolves, w => Assert.Same(run.Game.Horse!.Transform, w.CurrentTarget));
+
+        var dog = new SceneObject("Dog").AddComponent<AiFollower>();
+        run.Game.SetAiMateTarget(dog);
+        Assert.Same(run.Game.Horse!.Transform, dog.CurrentTarget);
+        Assert.Same(run.Game.Horse.Transform, dog.NextTarget);
+    }
 }
