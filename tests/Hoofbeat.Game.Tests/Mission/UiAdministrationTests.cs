@@ -262,6 +262,15 @@ public sealed class UiAdministrationTests
         // The controller of the new load replaced the id past the end.
         Assert.InRange(DB.currentLevelId, 0, 10);
 
+        // Restart loads the mission scene again: a new controller on the same level.
+        var before = run.Game;
+        var level = DB.currentLevelId;
+        run.Ui.restart();
+        run.Frame();
+        run.Frame();
+        Assert.NotSame(before, run.Game);
+        Assert.Equal(level, DB.currentLevelId);
+
         run.Ui.OnClickHomeButton();
         run.Frame();
         Assert.Equal("Menu", run.Host.ActiveScene.Name);
