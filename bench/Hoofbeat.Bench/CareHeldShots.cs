@@ -3,7 +3,6 @@ using Hoofbeat.Game;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
 using Hoofbeat.Game.Scenes;
-using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Hoofbeat.Game;
-using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
 using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Gameplay;

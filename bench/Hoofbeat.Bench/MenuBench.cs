@@ -1,6 +1,5 @@
 using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Menu;
-using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
 
 namespace Hoofbeat.Bench;

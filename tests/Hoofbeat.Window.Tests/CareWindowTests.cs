@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Hoofbeat.Game.Care;
 using Hoofbeat.Game.Scenes;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hoofbeat.Game.Care;
 
 /// <summary>
@@ -45,16 +47,19 @@ public static class CareServices
     }
 
     /// <summary>Analytics: a care level started.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The analytics handler takes the level id; the call does nothing without it.")]
     public static void LevelStartEvent(int levelId)
     {
     }
 
     /// <summary>Analytics: a care level was won.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The analytics handler takes the level id; the call does nothing without it.")]
     public static void LevelUpEvent(int levelId)
     {
     }
 
     /// <summary>Analytics: a care level was lost (reported when the player retries).</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The analytics handler takes the level id; the call does nothing without it.")]
     public static void LevelFailEvent(int levelId)
     {
     }

@@ -24,7 +24,7 @@ public static class ConsentScene
 
     private static readonly Vector2 WindowSize = new(1300f, 880f);
 
-    public static void Build(SceneBuildContext ctx)
+    public static void Build(SceneBuildContext _)
     {
         var canvas = Ui.Canvas();
         Backdrop.Build(canvas.Transform);

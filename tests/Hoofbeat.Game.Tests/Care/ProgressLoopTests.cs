@@ -1,6 +1,5 @@
 using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Gameplay;
-using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Care;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hoofbeat.Game.Art;
-using Hoofbeat.Game.Care;
 using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 

@@ -1,6 +1,4 @@
 using Hoofbeat.Game.Scenes;
-using Hoofbeat.Game.Scenes.Menu;
-using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Menu;
 

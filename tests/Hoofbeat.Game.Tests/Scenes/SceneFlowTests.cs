@@ -1,4 +1,3 @@
-using Hoofbeat.Game.Menu;
 using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Game.Scenes.Pieces;

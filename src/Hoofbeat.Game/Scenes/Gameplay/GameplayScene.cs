@@ -72,7 +72,7 @@ public static class GameplayScene
         HorseModel.HighlightFlank, HorseModel.HighlightNeck, HorseModel.HighlightBack, HorseModel.HighlightLegs, HorseModel.HighlightHead,
     ];
 
-    public static void Build(SceneBuildContext ctx, ISoundCatalogue sounds)
+    public static void Build(SceneBuildContext _, ISoundCatalogue sounds)
     {
         var music = SoundPlayer.Music(sounds.Music(MusicBank.Stable));
         SoundPlayer.Build(sounds);

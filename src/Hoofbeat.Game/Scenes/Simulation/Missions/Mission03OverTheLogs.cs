@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoofbeat.Game.Mission;
 
 namespace Hoofbeat.Game.Scenes.Simulation.Missions;
 

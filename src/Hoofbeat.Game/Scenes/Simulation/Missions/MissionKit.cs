@@ -170,7 +170,7 @@ internal sealed class MissionKit
         return scene;
     }
 
-    /// <summary>A camera position <paramref name="back"/> metres from <paramref name="target"/> towards <paramref name="side"/>, <paramref name="up"/> metres up.</summary>
+    /// <summary>A camera position <paramref name="side"/> metres (x east, z north) from <paramref name="target"/>, <paramref name="up"/> metres over the ground.</summary>
     public static Vector3 Around(Transform target, Vector2 side, float up) =>
         ValleyPieces.OnGround(target.Position.X + side.X, target.Position.Z + side.Y) + new Vector3(0f, up, 0f);
 }
