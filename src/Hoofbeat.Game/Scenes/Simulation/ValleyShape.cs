@@ -123,8 +123,11 @@ public static class ValleyShape
         return MathF.Min(MathF.Min(west, east), channel);
     }
 
-    /// <summary>Whether (x, z) is under the lake's water (the drawn ground lies below its surface).</summary>
-    public static bool IsWater(float x, float z) => LakeDistance(x, z) < 1f && ValleyHeightField.Instance.HeightAt(x, z) < WaterLevel - 0.05f;
+    /// <summary>Deepest water a horse wades into at the shore's edge, metres.</summary>
+    public const float WadingDepth = 0.2f;
+
+    /// <summary>Whether (x, z) is in the lake's water deeper than a horse wades (the drawn ground lies that far below its surface).</summary>
+    public static bool IsWater(float x, float z) => LakeDistance(x, z) < 1f && ValleyHeightField.Instance.HeightAt(x, z) < WaterLevel - WadingDepth;
 
     public static bool OnDeck(float x, float z) => x >= DeckMinX && x <= DeckMaxX && z >= DeckMinZ && z <= DeckMaxZ;
 

@@ -12,10 +12,10 @@ namespace Hoofbeat.Game.Scenes.Simulation;
 /// </summary>
 internal static class ValleyWorld
 {
-    /// <summary>Navigation cells of 1 m: fine enough for the bridge and the paddock gate, small enough to build at once.</summary>
-    public const float NavigationCell = 1f;
+    /// <summary>Navigation cells of half a metre: fine enough for the bridge and the paddock gate, small enough to build at scene load.</summary>
+    public const float NavigationCell = 0.5f;
 
-    public const float NavigationAgentRadius = 0.6f;
+    public const float NavigationAgentRadius = 0.5f;
 
     public static SimulationParts Build(SceneBuildContext ctx)
     {
@@ -34,6 +34,8 @@ internal static class ValleyWorld
         ValleyTerrain.Build(world.Transform);
         Navigation(parts);
         Places(parts);
+        // Built now, while the loading screen shows, not on the first step of the ride.
+        parts.Navigation.Rebuild();
         return parts;
     }
 
