@@ -190,6 +190,8 @@ public static class ValleyCast
         ride.MaxLean = RideMaxLean;
         horse.AddComponent<NavAgent>();
         horse.AddComponent<StrideSync>().Animator = ride.Animator;
+        horse.AddComponent<AudioSource>();
+        horse.AddComponent<Hoofbeats>().GroundAt = GroundUnderHoof;
         return ride;
     }
 
@@ -210,6 +212,10 @@ public static class ValleyCast
         seat.LocalPosition = -SeatHeight(PeopleFactory.RiderModel(0));
         return seat;
     }
+
+    /// <summary>The bridge's planks, the packed earth of the paths and yards, or grass.</summary>
+    public static HoofGround GroundUnderHoof(float x, float z) =>
+        ValleyShape.OnDeck(x, z) ? HoofGround.Wood : ValleyPaths.Distance(x, z) < 0.3f ? HoofGround.Path : HoofGround.Grass;
 
     /// <summary>From a person's feet up to where they sit.</summary>
     public static Vector3 SeatHeight(CharacterModel person) => new(0f, person.Rig.ModelRestPosition(HumanBones.Hips).Y - 0.06f, 0f);
