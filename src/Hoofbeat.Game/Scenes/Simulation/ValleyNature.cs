@@ -20,7 +20,7 @@ internal static class ValleyNature
     public const int MountainTrees = 140;
 
     /// <summary>Flowers per meadow, and grass and flowers over the rest of the floor.</summary>
-    public const int MeadowPatches = 170;
+    public const int MeadowPatches = 260;
     public const int FloorCover = 520;
 
     public static void Build(Transform world)
