@@ -147,7 +147,7 @@ internal static class ValleyTerrain
         var flat = new Vector2(x, z);
         if (Vector2.Distance(flat, ValleyPlaces.VillageSquare.Flat) < 11f + hash * 1.5f || Vector2.Distance(flat, ValleyPlaces.FarmYard.Flat + new Vector2(-4f, -6f)) < 13f + hash * 1.5f)
         {
-            return Palette.Shade(hash < 0.5f ? Palette.DirtPath : Color.Lerp(Palette.DirtPath, Palette.Stone, 0.4f), mottle);
+            return Palette.Shade(hash < 0.5f ? Palette.DirtPath : Color.Lerp(Palette.DirtPath, Palette.Sand, 0.35f), mottle * 0.6f);
         }
         var lake = ValleyShape.LakeDistance(x, z);
         if (lake < 1f && p.Y < ValleyShape.WaterLevel - 0.2f)
