@@ -145,7 +145,7 @@ internal static class ValleyTerrain
         }
         // The village square and the farm yard: packed earth with a little gravel.
         var flat = new Vector2(x, z);
-        if (Vector2.Distance(flat, ValleyPlaces.VillageSquare.Flat) < 11f + hash * 1.5f || Vector2.Distance(flat, ValleyPlaces.FarmYard.Flat + new Vector2(-4f, -6f)) < 13f + hash * 1.5f)
+        if (Vector2.Distance(flat, ValleyPlaces.VillageSquare.Flat) < 11f + hash * 1.5f || Vector2.Distance(flat, ValleyPlaces.FarmYard.Flat + new Vector2(-3f, -5f)) < 7.5f + hash * 1.5f)
         {
             return Palette.Shade(hash < 0.5f ? Palette.DirtPath : Color.Lerp(Palette.DirtPath, Palette.Sand, 0.35f), mottle * 0.6f);
         }

@@ -47,6 +47,9 @@ internal static class ValleyWorld
         var light = sun.AddComponent<SceneLighting>();
         light.SunIntensity = 0.9f;
         light.AmbientIntensity = 0.55f;
+        // A slightly deeper haze than the sky's rim, so the far hills and mountains read as blue shapes.
+        light.FogColor = Color.FromHex("#B8D4E8");
+        light.SkyHorizon = Color.FromHex("#C6E0F1");
         light.FogStart = 70f;
         light.FogEnd = 158f;
         light.ShadowDistance = 40f;
