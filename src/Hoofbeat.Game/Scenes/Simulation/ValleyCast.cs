@@ -68,6 +68,8 @@ public static class ValleyCast
         var rider = new SceneObject("Rider" + outfit.ToString(CultureInfo.InvariantCulture), cast);
         Spawn(rider, ValleyPlaces.RiderSpawn);
         PeopleFactory.BuildRider(rider, outfit, setup: AnimatorSetups.Rider);
+        // A rider's small parts' shadows go unseen under the horse; each caster is a draw every frame.
+        Pieces.CharacterPieces.KeepLargestShadows(rider, 4);
         ColliderHooks.AddCapsule(rider, new Vector3(0f, 0.9f, 0f), 0.3f, 1.8f, CapsuleAxis.Y, isTrigger: false);
         var motor = rider.AddComponent<RiderMotor>();
         motor.MovementInput = parts.Joystick;

@@ -14,11 +14,11 @@ public static class ValleyShape
     /// <summary>Side of the terrain square, metres (it reaches well into the mountains).</summary>
     public const float TerrainSize = 600f;
 
-    /// <summary>Cells along a side of the near terrain (2 m facets), which is also the ground bodies stand on.</summary>
-    public const int NearCells = 300;
+    /// <summary>Cells along a side of the near terrain (3 m facets), which is also the ground bodies stand on.</summary>
+    public const int NearCells = 200;
 
-    /// <summary>Cells along a side of the far terrain (5 m facets), drawn beyond <see cref="NearDistance"/>.</summary>
-    public const int FarCells = 120;
+    /// <summary>Cells along a side of the far terrain (7.5 m facets), drawn beyond <see cref="NearDistance"/>.</summary>
+    public const int FarCells = 80;
 
     /// <summary>Distance from the camera beyond which a terrain chunk is drawn coarse.</summary>
     public const float NearDistance = 95f;

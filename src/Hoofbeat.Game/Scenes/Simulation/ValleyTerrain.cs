@@ -6,19 +6,19 @@ using Hoofbeat.Platform;
 namespace Hoofbeat.Game.Scenes.Simulation;
 
 /// <summary>
-/// The valley's terrain meshes: square chunks, each with a near mesh of 2 m facets (exactly the
-/// ground the bodies stand on) and a far one of 5 m facets that the camera sees beyond about a
-/// hundred metres. Every facet is coloured by where it lies: meadow grass, the wood's darker floor,
+/// The valley's terrain meshes: 75 m square chunks, each with a near mesh of 3 m facets (exactly
+/// the ground the bodies stand on) and a far one of 7.5 m facets that the camera sees beyond about
+/// a hundred metres; few chunks, so few draws. Every facet is coloured by where it lies: meadow grass, the wood's darker floor,
 /// sand at the lake, the hollow's bare earth, scree, rock and snow up the mountains. Each chunk
 /// hangs a short skirt from its edges, so a near chunk beside a far one shows no crack.
 /// </summary>
 internal static class ValleyTerrain
 {
-    public const int Chunks = 12;
+    public const int Chunks = 8;
     public const float SkirtDepth = 2.5f;
 
     /// <summary>Camera distance to a chunk's middle beyond which the chunk is drawn coarse.</summary>
-    public const float SwitchDistance = 110f;
+    public const float SwitchDistance = 100f;
 
     private const int Seed = 83;
 
