@@ -44,8 +44,7 @@ public static class CareBench
                 DB.LevelLocalID = position;
                 DB.RateUs = 1;
                 host.Start(SceneNames.Gameplay);
-                host.Frames(3);
-                host.Press(GameplayScene.Paths.Start(position));
+                BenchPress.WhenReady(host, GameplayScene.Paths.Start(position));
                 // The countdown and the start's train of events (the energy bar's change lands after a second and its fill).
                 host.Advance(8);
                 var level = GameManager.instance!.levels[position].GetComponent<Level>()!;
@@ -56,7 +55,7 @@ public static class CareBench
                     host.Frame();
                     host.Input.PointerUp();
                     host.Advance(1.5);
-                    host.Press(GameplayScene.Paths.Tool(position, 0));
+                    BenchPress.WhenReady(host, GameplayScene.Paths.Tool(position, 0));
                 }
                 host.Input.PointerDown(middle.X - 80f, middle.Y);
                 var frames = 0;

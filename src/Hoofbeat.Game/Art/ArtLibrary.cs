@@ -1,5 +1,3 @@
-using Hoofbeat.Platform;
-
 namespace Hoofbeat.Game.Art;
 
 /// <summary>

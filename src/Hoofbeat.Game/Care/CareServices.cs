@@ -1,11 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hoofbeat.Game.Care;
 
 /// <summary>
-/// The care scene's calls into the ad manager, the delayed interstitial and the analytics
-/// handler. Those services join the game later; every call goes through here and is skipped while
-/// its service is absent, so the care scene runs without them.
-/// EXTENSION POINT: when the services arrive, each method forwards to its service's instance,
-/// skipping the call when that instance is absent.
+/// The care scene's calls into the ad manager, the delayed interstitial and the analytics handler,
+/// all in one place. A call whose service is absent is skipped; the game has none of these
+/// services, so each call does nothing and the care scene runs the same with or without them.
 /// </summary>
 public static class CareServices
 {
@@ -47,16 +47,19 @@ public static class CareServices
     }
 
     /// <summary>Analytics: a care level started.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The analytics handler takes the level id; the call does nothing without it.")]
     public static void LevelStartEvent(int levelId)
     {
     }
 
     /// <summary>Analytics: a care level was won.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The analytics handler takes the level id; the call does nothing without it.")]
     public static void LevelUpEvent(int levelId)
     {
     }
 
     /// <summary>Analytics: a care level was lost (reported when the player retries).</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The analytics handler takes the level id; the call does nothing without it.")]
     public static void LevelFailEvent(int levelId)
     {
     }

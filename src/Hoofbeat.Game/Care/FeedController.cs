@@ -36,6 +36,20 @@ public sealed class FeedController : Component
         problems.Need(nameof(myLayer), myLayer.Value != 0, "tests no layer");
     }
 
+    private Vector3 _waitingPlace;
+
+    protected override void OnCreated()
+    {
+        _waitingPlace = Transform.Position;
+    }
+
+    /// <summary>A food picked (again) comes out where it waits in front of the horse, not where the last one was eaten.</summary>
+    protected override void OnBecameActive()
+    {
+        Transform.Position = _waitingPlace;
+        isMouseUp = false;
+    }
+
     protected override void OnStart()
     {
         lastMousePosition = ToolPointer.Position();
@@ -53,9 +67,19 @@ public sealed class FeedController : Component
         }
         if (GameInput.PointerReleased && isMouseUp)
         {
+            // Eaten: the next time this food is picked it has to reach the mouth again.
+            isMouseUp = false;
             GameManager.instance!.UnSelectFood();
             SoundManager.instance!.Play(SoundManager.instance.horseEating_clip);
         }
+    }
+
+    /// <summary>The food was pulled out of its button: it follows the press already held, from under the pointer.</summary>
+    public void TakePress()
+    {
+        _pressGate.TakeHeldPress();
+        lastMousePosition = ToolPointer.Position();
+        HandleInput();
     }
 
     /// <summary>Moves the food under the finger, as the main camera sees it.</summary>

@@ -38,6 +38,7 @@ public sealed partial class GameManager : Component
     public const int BrushingLevel = 1;
     public const int FeedingLevel = 3;
     public const int MedicalLevel = 5;
+    public const int CalmingLevel = 6;
     public const int HayLevel = 7;
 
     public static GameManager? instance;
@@ -86,6 +87,10 @@ public sealed partial class GameManager : Component
     public int testLevelId;
 
     public GameState gameState;
+
+    /// <summary>The "care.level" state a test driving the window waits on: "playing" once the countdown is over.</summary>
+    public const string LevelState = "care.level";
+    public const string Playing = "playing";
 
     protected override void OnCreated()
     {
@@ -141,6 +146,7 @@ public sealed partial class GameManager : Component
         StartRoutine(level.Countdown());
         yield return Wait.Seconds(4f);
         gameState = (GameState)level._lvlId;
+        Host.Status.Set(LevelState, Playing);
     }
 
     public void PauseGame()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -9,18 +8,24 @@ public sealed partial class UIManager
     /// <summary>Brushing: one stroke frame. A full bar finishes the brush; the fourth finished brush finishes the task.</summary>
     private static readonly string[] BrushDoneLine = ["Care: brush done 0", "Care: brush done 1", "Care: brush done 2", "Care: brush done 3", "Care: brush done 4", "Care: brush done"];
 
+    /// <summary>The "care" state a test driving the window waits on.</summary>
+    public const string CareState = "care";
+
+    private static readonly string[] BrushDoneState = ["brush done 0", "brush done 1", "brush done 2", "brush done 3", "brush done 4", "brush done"];
+    public const string WonState = "won";
+
     public void FillBar(AudioSource? source, float val, float step)
     {
         cleanBarValue += val;
         var bar = horseCleanBar!;
-        if (bar.FillAmount < 1f)
+        if (!Filled(bar, cleanBarValue, step))
         {
-            bar.FillAmount = MathX.MoveTowards(bar.FillAmount, cleanBarValue, step);
             return;
         }
         Game.UnSelectBrush(0);
         turnOffUiCount += 1;
         Log.Line(BrushDoneLine[Math.Clamp(turnOffUiCount, 0, BrushDoneLine.Length - 1)]);
+        Host.Status.Set(CareState, BrushDoneState[Math.Clamp(turnOffUiCount, 0, BrushDoneState.Length - 1)]);
         Game.confettiParticles?.SetActive(true);
         SwitchOff(source);
         PlayTask();
@@ -40,9 +45,8 @@ public sealed partial class UIManager
     {
         healthBarFillValue += val;
         var bar = horseHealthBar!;
-        if (bar.FillAmount < 1f)
+        if (!Filled(bar, healthBarFillValue, step))
         {
-            bar.FillAmount = MathX.MoveTowards(bar.FillAmount, healthBarFillValue, step);
             return;
         }
         // Always tool 0: the injection hint and the first tool's button come back whichever tool was used.
@@ -61,21 +65,38 @@ public sealed partial class UIManager
         HorseOf(GameManager.MedicalLevel)?.UpdatePanel();
     }
 
+    /// <summary>The confidence bar's fill that completes the calming task.</summary>
+    public const float ConfidenceDoneAt = 0.95f;
+
     /// <summary>Confidence: one stroke frame. At 0.95 the task completes, once; the bar is never reset.</summary>
     public void FillConfidenceBar(AudioSource? source, float val, float step)
     {
         cleanBarValue += val;
         var bar = horseConfidenceBar!;
-        if (bar.FillAmount >= 0.95f && !isFilled)
+        bar.FillAmount = MathX.MoveTowards(bar.FillAmount, cleanBarValue, step);
+        // Checked after the move, so the stroke that brings the bar to 0.95 finishes the task.
+        if (bar.FillAmount >= ConfidenceDoneAt && !isFilled)
         {
             isFilled = true;
             SwitchOff(source);
             PlayTask();
             ModifyConfidence(1f);
-            // The confidence task hides the HUD root at the medical position, as the level list lays it out.
-            Game.levelsUi[GameManager.MedicalLevel].SetActive(false);
+            Game.levelsUi[GameManager.CalmingLevel].SetActive(false);
         }
-        bar.FillAmount = MathX.MoveTowards(bar.FillAmount, cleanBarValue, step);
+    }
+
+    /// <summary>
+    /// Moves a task bar towards its target; true once it is full. The stroke that fills the bar
+    /// finishes the step at once: waiting for one more stroke left a full bar with the tool still
+    /// in hand whenever the player stopped on that frame.
+    /// </summary>
+    private static bool Filled(Image bar, float target, float step)
+    {
+        if (bar.FillAmount < 1f)
+        {
+            bar.FillAmount = MathX.MoveTowards(bar.FillAmount, target, step);
+        }
+        return bar.FillAmount >= 1f;
     }
 
     /// <summary>Wins the level: progress moves on (on every call), the win panel, the reward, the rating panel once.</summary>
@@ -85,6 +106,7 @@ public sealed partial class UIManager
         DB.LevelLocalID += 1;
         DB.LevelGlobalID += 1;
         Log.Format("Care level won; next level position {0}", DB.LevelLocalID);
+        Host.Status.Set(CareState, WonState);
         CareServices.LevelUpEvent(DB.LevelGlobalID);
         CareServices.ShowInterWithDelay();
         winPanel?.SetActive(true);
@@ -120,7 +142,7 @@ public sealed partial class UIManager
         DB.Amount += reward;
         if (label is not null)
         {
-            label.Text = reward.ToString(CultureInfo.InvariantCulture);
+            label.Text = Coins.Format(reward);
         }
         Sounds.Play(Sounds.rewardCoins_clip);
     }

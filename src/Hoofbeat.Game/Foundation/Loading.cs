@@ -13,6 +13,11 @@ public sealed class Loading : Component
     /// <summary>Text before every tip: "Tip:" in the accent orange, the tip itself in white.</summary>
     public const string TipPrefix = " <#FFA313>Tip: <#FFFFFF>";
 
+    /// <summary>The "loading" state a test driving the window waits on: the bar half full, then full.</summary>
+    public const string LoadingState = "loading";
+    public const string HalfFull = "half";
+    public const string Full = "full";
+
     // The tips with their prefix, made once per showing so that the per-frame tip switch allocates nothing.
     private string[] _tipTexts = [];
 
@@ -89,10 +94,12 @@ public sealed class Loading : Component
         else if (bar.FillAmount >= 0.5f)
         {
             SetTip(insNumber + 1);
+            Host.Status.Set(LoadingState, HalfFull);
         }
         if (bar.FillAmount >= 0.9f)
         {
             filling = false;
+            Host.Status.Set(LoadingState, Full);
         }
     }
 

@@ -1,4 +1,5 @@
 using Hoofbeat.Game.Scenes.Menu;
+using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Menu;
@@ -18,6 +19,8 @@ public sealed partial class Menu_UIManager
         {
             CheckCareButtons(problems);
         }
+        problems.Need("care level names and icons", CareLevelCards.Names.Length == MenuCatalogue.CareLevelButtons && CareLevelCards.Icons.Length == MenuCatalogue.CareLevelButtons,
+            $"need one of each for the {MenuCatalogue.CareLevelButtons} care levels");
         problems.Need("care mode string", TryParseMode(MenuCatalogue.CareMode, out var mode, out var count),
             $"'{MenuCatalogue.CareMode}' is not a mode digit and a two-digit level count");
         problems.Need("care mode string", count == MenuCatalogue.CareLevelButtons && mode >= 0,

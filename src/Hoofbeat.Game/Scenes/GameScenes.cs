@@ -5,6 +5,15 @@ namespace Hoofbeat.Game.Scenes;
 /// <summary>The game's scene list, in its fixed order (names in <see cref="SceneNames"/>); the executable registers it at start-up.</summary>
 public static class GameScenes
 {
+    /// <summary>A scene as the player knows it, for the notice after a failed load.</summary>
+    public static string Describe(string scene) => scene switch
+    {
+        SceneNames.Gameplay => "The stable",
+        SceneNames.Simulation => "Valley missions",
+        SceneNames.Splash or SceneNames.Consent => "The title screen",
+        _ => "That part of the game",
+    };
+
     /// <summary>Registers every scene of the game, in list order, with the game's own sounds.</summary>
     public static void Register(GameHost host) => Register(host, Art.SynthSoundCatalogue.Instance);
 
@@ -15,6 +24,8 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(sounds);
         // The first frame is drawn at the stored quality; the settings panel keeps the two in step after.
         host.GraphicsQuality = DB.qualityLevel;
+        // A scene that cannot be opened sends the player back to the menu with a word about it.
+        SceneFlow.Install(host, SceneNames.Menu, Describe);
         host.Scenes.Register(SceneNames.Consent, ConsentScene.Build);
         host.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         host.Scenes.Register(SceneNames.Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));

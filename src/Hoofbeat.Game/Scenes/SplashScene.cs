@@ -13,7 +13,7 @@ public static class SplashScene
 {
     public const string Subtitle = "Care for your horse. Ride the valley.";
 
-    public static void Build(SceneBuildContext ctx)
+    public static void Build(SceneBuildContext _)
     {
         SkySun.Build();
         var canvas = Ui.Canvas();

@@ -46,6 +46,22 @@ public sealed class VirtualCameraSystem : EngineSystem
 
     internal void Add(CameraBrain brain) => _brains.Add(brain);
 
+    /// <summary>Whether any camera brain is blending between two virtual cameras now.</summary>
+    public bool AnyBrainBlending
+    {
+        get
+        {
+            for (var i = 0; i < _brains.Count; i++)
+            {
+                if (_brains[i].IsBlending)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     internal void Remove(CameraBrain brain) => _brains.Remove(brain);
 
     protected internal override void BeforeRender(float deltaTime)

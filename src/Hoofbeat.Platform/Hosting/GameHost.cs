@@ -33,6 +33,7 @@ public sealed partial class GameHost : IDisposable
         App = new AppInfo(this, options.Version);
         Store = options.Store ?? PreferenceStoreFactory.Open(options.DataDirectory, Log);
         Ads = new AdSdk(options.DataDirectory, Log);
+        Status = new StatusReport(options.StatusFile, options.StatusWatch);
         ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
         AddEngineSystems();
     }
@@ -80,6 +81,9 @@ public sealed partial class GameHost : IDisposable
         get => _graphicsQuality;
         set => _graphicsQuality = RenderQuality.Clamp(value);
     }
+
+    /// <summary>Named states a test driving the real game can wait on.</summary>
+    public StatusReport Status { get; }
 
     /// <summary>The ad SDK stand-in (privacy flags; house ads come later).</summary>
     public AdSdk Ads { get; }
@@ -184,8 +188,9 @@ public sealed partial class GameHost : IDisposable
             system.AfterInput();
         }
 
-        // 3. Before-first-frame hooks.
+        // 3. Before-first-frame hooks; a scene that has just opened has started (or failed to) after them.
         World.RunStarts();
+        Scenes.EndOpening();
 
         // 4. Physics steps.
         for (var i = 0; i < steps; i++)
@@ -223,6 +228,7 @@ public sealed partial class GameHost : IDisposable
         World.Compact();
         Routines.Compact();
         Backend.Render(this);
+        Status.EndFrame(this);
     }
 
     public void Frames(int count)

@@ -20,6 +20,12 @@ public sealed class HostOptions
     /// <summary>The sound output (the window backend's audio device); null records sounds without playing them.</summary>
     public IAudioMixer? AudioMixer { get; init; }
 
+    /// <summary>A file the run keeps its named states in, for tests that drive the real game from outside (see <see cref="StatusReport"/>); null reports nothing.</summary>
+    public string? StatusFile { get; init; }
+
+    /// <summary>Object paths whose showing is reported in the status file.</summary>
+    public IReadOnlyList<string>? StatusWatch { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;

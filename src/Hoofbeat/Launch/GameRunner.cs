@@ -79,18 +79,30 @@ public static class GameRunner
             {
                 DataDirectory = dataDirectory,
                 RandomSeed = options.Seed,
+                // Tests that drive the real game wait on the states it reports here.
+                StatusFile = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_STATUS_FILE")),
+                StatusWatch = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_STATUS_WATCH"))?.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
                 // Without a device the engine's recording mixer stands in: silent, but it keeps what would have played.
                 AudioMixer = mixer,
             }, backend);
-            host.Log.AddSink(logFiles);
             if (window is not null)
             {
                 window.Open(host.Log);
             }
-            logFiles.WriteHeader(host.App.Version, window?.GpuRenderer ?? "none (headless)");
+            logFiles.WriteHeader(host.App.Version, window?.GpuRenderer ?? "none (headless)", DateTimeOffset.Now);
+            // The store opened (and perhaps found something wrong) before the file existed: its
+            // lines go in first, and to standard error like every warning and error.
+            foreach (var line in host.Log.Lines)
+            {
+                logFiles.Write(line);
+            }
+            host.Log.AddSink(logFiles);
             host.Log.Line($"Data directory: {dataDirectory}");
+            host.Log.Line(host.Store.Notice is { } notice
+                ? $"Saved progress: {(notice.SavesThisRun ? "saved as usual" : "not saved this run")}; the player is told: {notice.Text}"
+                : "Saved progress: opened as it was left.");
             if (soundProblem is not null)
             {
                 host.Log.Warning($"Sound is off: {soundProblem}; the game runs on silently.");
@@ -118,8 +130,10 @@ public static class GameRunner
 
             var crashAfter = options.TestScenes ? TestSceneCatalog.CrashAfterFrames() : null;
             var frame = 0;
+            var health = new RunHealth(host.Log);
             bool StopNow()
             {
+                health.Tick();
                 if (crashAfter is { } n && ++frame > n)
                 {
                     TestSceneCatalog.Crash();
@@ -162,7 +176,7 @@ public static class GameRunner
         catch (Exception ex)
         {
             var scene = host?.ActiveScene.Name ?? "(none)";
-            var crash = logFiles.WriteCrash(ex, scene, host?.Log.Lines ?? (IReadOnlyList<LogLine>)Array.Empty<LogLine>());
+            var crash = logFiles.WriteCrash(ex, scene, host?.Log.Lines ?? (IReadOnlyList<LogLine>)Array.Empty<LogLine>(), DateTimeOffset.Now);
             Console.Error.WriteLine(crash is null
                 ? $"Hoofbeat stopped on an unexpected error: {ex.GetType().Name}: {ex.Message}"
                 : $"Hoofbeat stopped on an unexpected error ({ex.GetType().Name}: {ex.Message}); details are in {crash}");

@@ -1,6 +1,5 @@
 using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Gameplay;
-using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Care;
@@ -64,7 +63,8 @@ public sealed class ProgressLoopTests
             Assert.Equal(global + played, DB.LevelGlobalID);
             Assert.Equal(position + 1, DB.LevelLocalID);
             Assert.Equal(0, run.Host.Log.Count(LogKind.Error));
-            run.NextLevel();
+            // Only the last level is followed by the word that every care level is done.
+            Assert.Equal(played == levels, run.NextLevel());
         }
 
         // Past the last level the stored level falls back to the first, which is open again.

@@ -26,9 +26,9 @@ public sealed class SceneBuildTests : IDisposable
     }
 
     [Fact]
-    public void Every_registered_scene_builds_and_passes_its_checks()
+    public void Every_registered_scene_builds_with_the_game_s_own_sounds_passes_its_checks_and_no_slot_is_silent()
     {
-        _run = new GameRun();
+        _run = new GameRun(sounds: Hoofbeat.Game.Art.SynthSoundCatalogue.Instance);
         var host = _run.Host;
         host.Start();
         for (var i = 0; i < host.Scenes.Count; i++)
@@ -41,20 +41,6 @@ public sealed class SceneBuildTests : IDisposable
                 Assert.Equal(host.Scenes.List[i].Name, host.ActiveScene.Name);
             }
             Assert.NotEmpty(host.ActiveScene.Roots);
-        }
-    }
-
-    [Fact]
-    public void The_shipped_scenes_build_with_the_game_s_own_sounds_and_no_slot_is_silent()
-    {
-        _run = new GameRun(sounds: Hoofbeat.Game.Art.SynthSoundCatalogue.Instance);
-        var host = _run.Host;
-        host.Start();
-        for (var i = 0; i < host.Scenes.Count; i++)
-        {
-            host.LoadScene(i);
-            host.Frames(2);
-            Assert.Equal(0, host.Log.Count(LogKind.Error));
             foreach (var player in host.FindComponents<SoundManager>())
             {
                 for (var slot = 0; slot < SoundManager.SlotNames.Count; slot++)

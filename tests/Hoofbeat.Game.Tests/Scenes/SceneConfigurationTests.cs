@@ -1,8 +1,6 @@
 using Hoofbeat.Game.Care;
 using Hoofbeat.Game.Menu;
 using Hoofbeat.Game.Scenes;
-using Hoofbeat.Game.Scenes.Gameplay;
-using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Scenes;

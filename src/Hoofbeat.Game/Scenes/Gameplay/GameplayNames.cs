@@ -20,6 +20,7 @@ public static class GameplayNames
     public const string Board = "Board";
     public const string BoardPanel = "Panel";
 
+    public const string TapToStart = "TapToStart";
     public const string PauseButton = "PauseButton";
     public const string PausePanel = "PausePanel";
     public const string FruitShop = "FruitShop";

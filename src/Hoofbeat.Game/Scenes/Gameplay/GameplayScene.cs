@@ -20,6 +20,7 @@ public static class GameplayScene
         private const string Buttons = "/" + Panel.WindowName + "/" + Panel.ButtonRowName + "/";
 
         public const string Levels = Canvas + GameplayNames.Levels;
+        public const string TapToStart = Canvas + GameplayNames.TapToStart;
         public const string PauseButton = Canvas + GameplayNames.PauseButton;
         public const string PausePanel = Canvas + GameplayNames.PausePanel;
         public const string PauseResume = PausePanel + Buttons + GameplayNames.Resume;
@@ -44,7 +45,7 @@ public static class GameplayScene
         /// <summary>Every fixed path above, for the check that each one resolves in the built scene.</summary>
         public static readonly string[] All =
         [
-            Levels, PauseButton, PausePanel, PauseResume, PauseRetry, PauseMenu, WinPanel, WinNext, WinRetry, WinMenu,
+            Levels, TapToStart, PauseButton, PausePanel, PauseResume, PauseRetry, PauseMenu, WinPanel, WinNext, WinRetry, WinMenu,
             FailPanel, FailRetry, FailMenu, RateUsPanel, RateUsRate, RateUsLater, FruitShop, FruitShopClose, ChoresBoard,
             CompanionSlot, Dog,
         ];
@@ -71,7 +72,7 @@ public static class GameplayScene
         HorseModel.HighlightFlank, HorseModel.HighlightNeck, HorseModel.HighlightBack, HorseModel.HighlightLegs, HorseModel.HighlightHead,
     ];
 
-    public static void Build(SceneBuildContext ctx, ISoundCatalogue sounds)
+    public static void Build(SceneBuildContext _, ISoundCatalogue sounds)
     {
         var music = SoundPlayer.Music(sounds.Music(MusicBank.Stable));
         SoundPlayer.Build(sounds);
@@ -114,12 +115,12 @@ public static class GameplayScene
 
         RaceLevel.Build(parts, RaceLevel.JumpRace);
         parts.Horses.Add(BrushingLevel.Build(parts, sounds));
-        LaterLevels.PlayTime(parts);
+        PlayTimeLevel.Build(parts);
         parts.Horses.Add(FeedingLevel.Build(parts));
         RaceLevel.Build(parts, RaceLevel.CupRace);
         parts.Horses.Add(VetLevel.Build(parts, sounds));
         parts.Horses.Add(CalmingLevel.Build(parts, sounds));
-        LaterLevels.Chores(parts, sounds);
+        ChoresLevel.Build(parts, sounds);
 
         BodyPartObjects(parts);
         game.cheerGirl = RaceLevel.CheerGirl(world.Transform);

@@ -37,7 +37,7 @@ internal static class Hud
         Objective(t, ui);
 
         // Hints for the first tap on the horse.
-        var tap = Hint(t, "TapToStart", "Tap the horse to begin", Anchor.Bottom, new Vector2(0f, 120f), new Vector2(760f, 100f));
+        var tap = Hint(t, GameplayNames.TapToStart, "Tap the horse to begin", Anchor.Bottom, new Vector2(0f, 120f), new Vector2(760f, 100f));
         ui._tapToStart = tap;
         var ring = Ui.Image(t, "TapHorseRing", UiStyle.Accent.WithAlpha(0.35f), Anchor.Centre, new Vector2(0f, 40f), new Vector2(220f, 220f), 110f);
         Ui.Image(ring.Transform, "Dot", UiStyle.Accent.WithAlpha(0.9f), Anchor.Centre, Vector2.Zero, new Vector2(70f, 70f), 35f);
@@ -54,6 +54,14 @@ internal static class Hud
         countdown.Transform.LocalScale = Vector3.Zero;
         return (canvas, levelLayer, countdown);
     }
+
+    /// <summary>
+    /// Where a level's hint hangs at the top: under the objective panel (down to 174), between the
+    /// condition bars (right edge 544) and the task bars (left edge 1376), in reference pixels.
+    /// </summary>
+    public static readonly Vector2 TopHintPlace = new(0f, -196f);
+
+    public static readonly Vector2 TopHintSize = new(800f, 90f);
 
     /// <summary>A rounded dark band with light text, switched off.</summary>
     public static SceneObject Hint(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
@@ -77,7 +85,7 @@ internal static class Hud
             Ui.Label(row.Transform, "Caption", caption, UiStyle.SmallSize, UiStyle.Text, TextAlignment.MiddleLeft, Anchor.Left, new Vector2(52f, 0f), new Vector2(150f, 44f));
             var track = Ui.Image(row.Transform, name, UiStyle.Rim, Anchor.Left, new Vector2(180f, 0f), BarSize, BarSize.Y * 0.5f);
             Ui.Fill(track.Transform, "Groove", UiStyle.CreamDark, 4f, BarSize.Y * 0.5f - 4f);
-            var fill = Ui.Fill(track.Transform, "Fill", colour, 4f, BarSize.Y * 0.5f - 4f);
+            var fill = Ui.Fill(track.Transform, PanelClips.BarFill, colour, 4f, BarSize.Y * 0.5f - 4f);
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillOrigin = FillOrigin.Left;
             images[i] = fill;
