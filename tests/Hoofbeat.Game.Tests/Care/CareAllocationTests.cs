@@ -4,7 +4,6 @@ using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Game.Tests.Scenes;
 using Hoofbeat.Platform;
-using Hoofbeat.Testing;
 
 namespace Hoofbeat.Game.Tests.Care;
 

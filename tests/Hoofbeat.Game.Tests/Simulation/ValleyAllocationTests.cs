@@ -1,7 +1,5 @@
-using System.Numerics;
 using Hoofbeat.Game.Scenes.Simulation;
 using Hoofbeat.Platform;
-using Hoofbeat.Testing;
 
 namespace Hoofbeat.Game.Tests.Simulation;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Hoofbeat.Game.Art;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes.Simulation;
