@@ -82,7 +82,13 @@ internal static class ValleyWindowBench
         Directory.CreateDirectory(folder);
         var host = window.Host;
         window.Step(Warmup);
+        // The farm lies behind the horse at the start: look back at the stable and the yard.
+        var follow = host.ActiveScene.Roots.First(r => r.Name == ValleyCameras.RigName).GetComponent<FollowCamera>()!;
+        follow.AddOrbit(new Vector2(200f, 4f));
+        window.Step(90);
         Shot(host, Path.Combine(folder, "valley-farm.png"));
+        follow.AddOrbit(new Vector2(-200f, -4f));
+        window.Step(60);
         (string Name, ValleyPlace Place)[] stops =
         [
             ("valley-meadow", ValleyPlaces.MeadowWest), ("valley-wood", ValleyPlaces.Log2),

@@ -124,7 +124,9 @@ public sealed class ValleyGroundTests : IDisposable
             var at = body.Position;
             Assert.True(ValleyShape.InsideWall(at.X, at.Z), $"{name}: outside the wall at {at}");
             Assert.True(grid.IsWalkable(at), $"{name}: on a blocked cell at {at}");
-            Assert.False(ValleyShape.IsWater(at.X, at.Z) && !ValleyShape.OnDeck(at.X, at.Z), $"{name}: in the water at {at}");
+            // At the water's edge a horse may wade, but no deeper than a hand over its wading depth.
+            var depth = ValleyShape.LakeDistance(at.X, at.Z) < 1f ? ValleyShape.WaterLevel - ValleyShape.GroundHeight(at.X, at.Z) : 0f;
+            Assert.True(depth < ValleyShape.WadingDepth + 0.1f, $"{name}: {depth:0.00} m deep in the water at {at}");
         }
         // It got somewhere first: it was pressing against the edge, not standing still.
         Assert.True(Vector2.Distance(new Vector2(body.Position.X, body.Position.Z), new Vector2(x, z)) > 0.5f, $"{name}: never moved");

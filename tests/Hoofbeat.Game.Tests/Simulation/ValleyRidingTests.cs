@@ -179,4 +179,34 @@ public sealed class ValleyRidingTests : IDisposable
         // It reached the rider north of the barn, so it went round.
         Assert.True(_run.Horse.Transform.Position.Z > -160f);
     }
+
+    [Fact]
+    public void Hoofbeats_follow_the_gait_and_the_ground_grass_path_and_bridge()
+    {
+        var stick = RideOnTheMeadow(1f / 60f);
+        int Beats(HoofGround ground) => _run!.Host.Audio.Played.Count(p => p.ClipName == HoofClips.For(ground).Name);
+        stick.Value = new Vector2(0f, 0.3f);
+        _run!.Seconds(2f);
+        var walk = Beats(HoofGround.Grass);
+        _run.Seconds(2f);
+        var walked = Beats(HoofGround.Grass) - walk;
+        stick.Value = new Vector2(0f, 1f);
+        _run.Seconds(3f);
+        var gallop = Beats(HoofGround.Grass);
+        _run.Seconds(2f);
+        var galloped = Beats(HoofGround.Grass) - gallop;
+        Assert.True(walked >= 4, $"{walked} hoofbeats in two seconds of walking");
+        Assert.True(galloped > walked, $"{galloped} hoofbeats at a gallop against {walked} at a walk");
+        var loud = _run.Host.Audio.Played.Where(p => p.ClipName == HoofClips.For(HoofGround.Grass).Name).Select(p => p.Volume).ToArray();
+        Assert.True(loud[^1] > loud[0] * 1.5f, "a gallop sounds no louder than a walk");
+        Assert.Equal(0, Beats(HoofGround.Path) + Beats(HoofGround.Wood));
+
+        // Down the path and over the bridge.
+        ValleyRun.Put(_run.Horse, new ValleyPlace("SouthOfBridge", 105f, 2f, 0f));
+        _run.Motor.MovementInput = new RouteStick([new Vector2(105f, 60f)], _run.Horse.Transform, _run.MainCamera, push: 0.6f) { ArriveRadius = 1f };
+        _run.Seconds(2.5f);
+        Assert.True(Beats(HoofGround.Path) > 0, "no hoofbeats on the path");
+        _run.Seconds(5f);
+        Assert.True(Beats(HoofGround.Wood) > 3, "no hoofbeats on the bridge's planks");
+    }
 }

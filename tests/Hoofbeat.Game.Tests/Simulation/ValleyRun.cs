@@ -13,7 +13,7 @@ namespace Hoofbeat.Game.Tests.Simulation;
 /// </summary>
 internal sealed class ValleyRun : IDisposable
 {
-    public ValleyRun(float frameTime = 1f / 60f)
+    public ValleyRun(float frameTime = 1f / 60f, IAudioMixer? mixer = null)
     {
         FrameTime = frameTime;
         DataDirectory = Path.Combine(Path.GetTempPath(), "hoofbeat-valley-tests-" + Guid.NewGuid().ToString("N"));
@@ -24,6 +24,7 @@ internal sealed class ValleyRun : IDisposable
             ScreenHeight = 720,
             RandomSeed = 3,
             FrameTime = frameTime,
+            AudioMixer = mixer,
         });
         GameScenes.Register(Host, new SilentSoundCatalogue());
         Host.Start(SceneNames.Simulation);

@@ -38,4 +38,18 @@ public sealed class ValleySceneTests : IDisposable
         Assert.Equal(game.level!.isBrainCameraOnStart, _run.Rig.ActiveSelf);
         Assert.Equal(0, _run.Host.Log.Count(LogKind.Error));
     }
+
+    [Fact]
+    public void The_whole_valley_s_navigation_grid_is_built_with_the_scene_in_well_under_a_second()
+    {
+        var area = _run.Find("World/Navigation").GetComponent<NavigationArea>()!;
+        // Built while the scene loaded: asking for it now costs nothing.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var grid = area.Grid;
+        Assert.True(watch.Elapsed.TotalMilliseconds < 50, $"the grid took {watch.Elapsed.TotalMilliseconds:0} ms on first use");
+        Assert.True(grid.WalkableCount > grid.CellCount / 2, $"{grid.WalkableCount} of {grid.CellCount} cells walkable");
+        watch.Restart();
+        area.Rebuild();
+        Assert.True(watch.Elapsed.TotalMilliseconds < 1000, $"a rebuild took {watch.Elapsed.TotalMilliseconds:0} ms");
+    }
 }

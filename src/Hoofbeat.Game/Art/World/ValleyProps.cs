@@ -180,7 +180,9 @@ public static class ValleyProps
             var r = i == 0 ? 0f : rng.Range(0.15f, 0.5f);
             var foot = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
             var top = foot + new Vector3(rng.Range(-0.05f, 0.05f), rng.Range(0.2f, 0.36f), rng.Range(-0.05f, 0.05f));
-            b.Beam(foot, top, 0.02f, 0.02f, C(GrassDark));
+            // The stalk as one thin blade, seen from every side well enough at riding distance.
+            b.Triangle(foot + new Vector3(-0.025f, 0f, 0f), foot + new Vector3(0.025f, 0f, 0f), top, C(GrassDark), Vector3.UnitZ);
+            b.Triangle(foot + new Vector3(0.025f, 0f, 0f), foot + new Vector3(-0.025f, 0f, 0f), top, C(GrassDark), -Vector3.UnitZ);
             // A leaf at the foot of every other stalk.
             if (i % 2 == 0)
             {
@@ -196,7 +198,7 @@ public static class ValleyProps
                 var side = new Vector3(-MathF.Sin(pa), 0f, MathF.Cos(pa)) * 0.06f;
                 b.Triangle(top, top + dir * 0.15f + side, top + dir * 0.15f - side, C(colour), Vector3.UnitY);
             }
-            b.Box(top + new Vector3(0f, 0.02f, 0f), new Vector3(0.05f, 0.03f, 0.05f), C(Gold));
+            b.Triangle(top + new Vector3(-0.03f, 0.02f, -0.02f), top + new Vector3(0f, 0.02f, 0.035f), top + new Vector3(0.03f, 0.02f, -0.02f), C(Gold), Vector3.UnitY);
         }
         return 0;
     }

@@ -68,6 +68,8 @@ public static class ValleyCast
         var rider = new SceneObject("Rider" + outfit.ToString(CultureInfo.InvariantCulture), cast);
         Spawn(rider, ValleyPlaces.RiderSpawn);
         PeopleFactory.BuildRider(rider, outfit, setup: AnimatorSetups.Rider);
+        // A rider's small parts' shadows go unseen under the horse; each caster is a draw every frame.
+        Pieces.CharacterPieces.KeepLargestShadows(rider, 4);
         ColliderHooks.AddCapsule(rider, new Vector3(0f, 0.9f, 0f), 0.3f, 1.8f, CapsuleAxis.Y, isTrigger: false);
         var motor = rider.AddComponent<RiderMotor>();
         motor.MovementInput = parts.Joystick;
@@ -190,6 +192,8 @@ public static class ValleyCast
         ride.MaxLean = RideMaxLean;
         horse.AddComponent<NavAgent>();
         horse.AddComponent<StrideSync>().Animator = ride.Animator;
+        horse.AddComponent<AudioSource>();
+        horse.AddComponent<Hoofbeats>().GroundAt = GroundUnderHoof;
         return ride;
     }
 
@@ -210,6 +214,10 @@ public static class ValleyCast
         seat.LocalPosition = -SeatHeight(PeopleFactory.RiderModel(0));
         return seat;
     }
+
+    /// <summary>The bridge's planks, the packed earth of the paths and yards, or grass.</summary>
+    public static HoofGround GroundUnderHoof(float x, float z) =>
+        ValleyShape.OnDeck(x, z) ? HoofGround.Wood : ValleyPaths.Distance(x, z) < 0.3f ? HoofGround.Path : HoofGround.Grass;
 
     /// <summary>From a person's feet up to where they sit.</summary>
     public static Vector3 SeatHeight(CharacterModel person) => new(0f, person.Rig.ModelRestPosition(HumanBones.Hips).Y - 0.06f, 0f);

@@ -49,7 +49,24 @@ internal static class ValleyFarm
         pump.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
 
         Paddock(farm);
+        foreach (var (prop, x, z, yaw, scale) in Dressing)
+        {
+            var obj = Stand(prop, farm, x, z, yaw, scale, sink: prop.StartsWith("Tree", StringComparison.Ordinal) ? 0.2f : 0.05f);
+            if (prop.StartsWith("Tree", StringComparison.Ordinal))
+            {
+                Trunk(obj);
+            }
+        }
     }
+
+    /// <summary>Shade trees round the yard, a hedge of bushes by the farmhouse, hay by the stable.</summary>
+    private static readonly (string Prop, float X, float Z, float Yaw, float Scale)[] Dressing =
+    [
+        (Nature.Oak, -32f, -198f, 20f, 1.35f), (Nature.Oak, -8f, -210f, 80f, 1.25f), (Nature.Birch, 6f, -206f, 10f, 1.1f),
+        (Nature.Pine, -44f, -186f, 0f, 1.4f), (Nature.Oak, -46f, -150f, 140f, 1.3f), (Nature.Birch, -18f, -150f, 60f, 1f),
+        (Nature.Bush, 4f, -196f, 0f, 1.1f), (Nature.Bush, 6.5f, -194f, 40f, 1f), (Nature.Bush, -8f, -195f, 80f, 1.2f),
+        (Nature.HayBale, -11f, -186f, 15f, 1f), (Nature.HayBale, -11.2f, -184.8f, 100f, 1f), (Nature.HayBaleRound, 44f, -172f, 30f, 1f),
+    ];
 
     private static void Paddock(Transform farm)
     {

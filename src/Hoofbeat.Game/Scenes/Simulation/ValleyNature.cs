@@ -20,7 +20,7 @@ internal static class ValleyNature
     public const int MountainTrees = 140;
 
     /// <summary>Flowers per meadow, and grass and flowers over the rest of the floor.</summary>
-    public const int MeadowPatches = 170;
+    public const int MeadowPatches = 260;
     public const int FloorCover = 520;
 
     public static void Build(Transform world)
@@ -51,7 +51,7 @@ internal static class ValleyNature
                 continue;
             }
             var kind = rng.Value switch { < 0.45f => Nature.Pine, < 0.8f => Nature.Oak, _ => Nature.Birch };
-            Tree(wood, kind, x, z, rng, placed);
+            Tree(wood, kind, x, z, rng);
             placed++;
         }
         // The fallen logs across the path, each lying square to it.
@@ -90,7 +90,7 @@ internal static class ValleyNature
                 continue;
             }
             var kind = rng.Value switch { < 0.5f => Nature.Oak, < 0.75f => Nature.Birch, _ => Nature.Pine };
-            Tree(trees, kind, x, z, rng, placed);
+            Tree(trees, kind, x, z, rng);
             placed++;
         }
         var rocks = new SceneObject("Rocks", nature).Transform;
@@ -202,18 +202,18 @@ internal static class ValleyNature
             var z = place.Z + MathF.Sin(angle) * r;
             if (FreeForTree(x, z, 3f))
             {
-                Tree(hollow, Nature.Pine, x, z, rng, i);
+                Tree(hollow, Nature.Pine, x, z, rng);
             }
         }
         Stand(Nature.LogPile, hollow, place.X + 4f, place.Z - 6f, 40f, sink: 0.1f);
     }
 
-    private static void Tree(Transform parent, string kind, float x, float z, GameRandom rng, int index)
+    private static void Tree(Transform parent, string kind, float x, float z, GameRandom rng)
     {
         var tree = Stand(kind, parent, x, z, rng.Range(0f, 360f), rng.Range(0.9f, 1.45f), sink: 0.2f);
         Trunk(tree);
-        // Only every other tree's shadow is worth its draw in the cached shadow map.
-        tree.GetComponent<MeshRenderer>()!.CastShadows = index % 2 == 0;
+        // Every tree casts, so the trees of a ground cell share one static batch (and one cached shadow draw).
+        tree.GetComponent<MeshRenderer>()!.CastShadows = true;
     }
 
     private static void Cover(SceneObject obj, int index)

@@ -62,7 +62,10 @@ public static class ValleyPaths
         return points;
     }
 
-    public static readonly IReadOnlyList<ValleyPath> All =
+    public static IReadOnlyList<ValleyPath> All => Paths;
+
+    // An array, so the distance asked for at every hoofbeat walks it without an enumerator.
+    private static readonly ValleyPath[] Paths =
         [FarmToVillageByLake, FarmToVillageByWood, VillageToHollow, LakeToWood, FarmTracks, HayBarnTrack];
 
     /// <summary>Distance on the ground plane from (x, z) to the nearest path's centre line, less that path's half width.</summary>
@@ -70,7 +73,7 @@ public static class ValleyPaths
     {
         var p = new Vector2(x, z);
         var best = float.MaxValue;
-        foreach (var path in All)
+        foreach (var path in Paths)
         {
             var points = path.Points;
             var half = path.Width * 0.5f;

@@ -14,11 +14,11 @@ public static class ValleyShape
     /// <summary>Side of the terrain square, metres (it reaches well into the mountains).</summary>
     public const float TerrainSize = 600f;
 
-    /// <summary>Cells along a side of the near terrain (2 m facets), which is also the ground bodies stand on.</summary>
-    public const int NearCells = 300;
+    /// <summary>Cells along a side of the near terrain (3 m facets), which is also the ground bodies stand on.</summary>
+    public const int NearCells = 200;
 
-    /// <summary>Cells along a side of the far terrain (5 m facets), drawn beyond <see cref="NearDistance"/>.</summary>
-    public const int FarCells = 120;
+    /// <summary>Cells along a side of the far terrain (7.5 m facets), drawn beyond <see cref="NearDistance"/>.</summary>
+    public const int FarCells = 80;
 
     /// <summary>Distance from the camera beyond which a terrain chunk is drawn coarse.</summary>
     public const float NearDistance = 95f;
@@ -123,8 +123,11 @@ public static class ValleyShape
         return MathF.Min(MathF.Min(west, east), channel);
     }
 
-    /// <summary>Whether (x, z) is under the lake's water (the drawn ground lies below its surface).</summary>
-    public static bool IsWater(float x, float z) => LakeDistance(x, z) < 1f && ValleyHeightField.Instance.HeightAt(x, z) < WaterLevel - 0.05f;
+    /// <summary>Deepest water a horse wades into at the shore's edge, metres.</summary>
+    public const float WadingDepth = 0.2f;
+
+    /// <summary>Whether (x, z) is in the lake's water deeper than a horse wades (the drawn ground lies that far below its surface).</summary>
+    public static bool IsWater(float x, float z) => LakeDistance(x, z) < 1f && ValleyHeightField.Instance.HeightAt(x, z) < WaterLevel - WadingDepth;
 
     public static bool OnDeck(float x, float z) => x >= DeckMinX && x <= DeckMaxX && z >= DeckMinZ && z <= DeckMaxZ;
 

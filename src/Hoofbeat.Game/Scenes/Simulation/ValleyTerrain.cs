@@ -6,19 +6,19 @@ using Hoofbeat.Platform;
 namespace Hoofbeat.Game.Scenes.Simulation;
 
 /// <summary>
-/// The valley's terrain meshes: square chunks, each with a near mesh of 2 m facets (exactly the
-/// ground the bodies stand on) and a far one of 5 m facets that the camera sees beyond about a
-/// hundred metres. Every facet is coloured by where it lies: meadow grass, the wood's darker floor,
+/// The valley's terrain meshes: 75 m square chunks, each with a near mesh of 3 m facets (exactly
+/// the ground the bodies stand on) and a far one of 7.5 m facets that the camera sees beyond about
+/// a hundred metres; few chunks, so few draws. Every facet is coloured by where it lies: meadow grass, the wood's darker floor,
 /// sand at the lake, the hollow's bare earth, scree, rock and snow up the mountains. Each chunk
 /// hangs a short skirt from its edges, so a near chunk beside a far one shows no crack.
 /// </summary>
 internal static class ValleyTerrain
 {
-    public const int Chunks = 12;
+    public const int Chunks = 8;
     public const float SkirtDepth = 2.5f;
 
     /// <summary>Camera distance to a chunk's middle beyond which the chunk is drawn coarse.</summary>
-    public const float SwitchDistance = 110f;
+    public const float SwitchDistance = 100f;
 
     private const int Seed = 83;
 
@@ -142,6 +142,12 @@ internal static class ValleyTerrain
                 return Palette.Shade(Color.Lerp(Palette.GrassDark, Palette.Dirt, 0.45f), mottle);
             }
             return Palette.Shade(Color.Lerp(Palette.GrassDark, Palette.LeafPine, 0.35f), mottle);
+        }
+        // The village square and the farm yard: packed earth with a little gravel.
+        var flat = new Vector2(x, z);
+        if (Vector2.Distance(flat, ValleyPlaces.VillageSquare.Flat) < 11f + hash * 1.5f || Vector2.Distance(flat, ValleyPlaces.FarmYard.Flat + new Vector2(-3f, -5f)) < 7.5f + hash * 1.5f)
+        {
+            return Palette.Shade(hash < 0.5f ? Palette.DirtPath : Color.Lerp(Palette.DirtPath, Palette.Sand, 0.35f), mottle * 0.6f);
         }
         var lake = ValleyShape.LakeDistance(x, z);
         if (lake < 1f && p.Y < ValleyShape.WaterLevel - 0.2f)

@@ -72,6 +72,11 @@ internal static class ValleyTracks
         var edge = Palette.C(Palette.Shade(Palette.DirtPath, -0.08f));
         for (var i = from; i < to; i++)
         {
+            // The bridge shows its own planks.
+            if (ValleyShape.OnDeck(samples[i].X, samples[i].Y) || ValleyShape.OnDeck(samples[i + 1].X, samples[i + 1].Y))
+            {
+                continue;
+            }
             var (l0, c0, r0) = Cross(samples, i, half);
             var (l1, c1, r1) = Cross(samples, i + 1, half);
             var middle = Palette.C(Palette.Shade(Palette.DirtPath, (MeshMath.Hash(new Vector3(c0.X, 0f, c0.Z), 5) - 0.5f) * 0.08f));

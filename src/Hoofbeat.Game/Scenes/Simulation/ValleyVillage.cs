@@ -10,15 +10,31 @@ internal static class ValleyVillage
     /// <summary>The houses: kind, x, z, yaw (their doors face the square), scale.</summary>
     private static readonly (string House, float X, float Z, float Yaw, float Scale)[] Houses =
     [
-        (Structures.HouseCottage, -6f, 196f, 170f, 1.35f),
-        (Structures.HouseTall, 10f, 200f, 180f, 1.3f),
-        (Structures.HouseCottage, 26f, 198f, 200f, 1.35f),
-        (Structures.HouseTall, -16f, 166f, 70f, 1.3f),
-        (Structures.HouseCottage, -4f, 156f, 20f, 1.35f),
-        (Structures.HouseBarn, 44f, 190f, 230f, 1.2f),
-        (Structures.HouseCottage, -24f, 200f, 150f, 1.25f),
-        (Structures.HouseTall, 54f, 156f, 300f, 1.2f),
-        (Structures.HouseCottage, 14f, 148f, 0f, 1.3f),
+        // North side of the square, doors facing south onto it.
+        (Structures.HouseCottage, -2f, 193f, 180f, 1.35f),
+        (Structures.HouseTall, 9f, 194f, 180f, 1.3f),
+        (Structures.HouseCottage, 20f, 193f, 185f, 1.35f),
+        // West side, doors facing east.
+        (Structures.HouseTall, -8f, 173f, 90f, 1.3f),
+        (Structures.HouseCottage, -9f, 163f, 80f, 1.3f),
+        // South side, doors facing north.
+        (Structures.HouseCottage, 6f, 160f, 0f, 1.3f),
+        (Structures.HouseTall, 17f, 161f, 355f, 1.25f),
+        // Beyond the square.
+        (Structures.HouseBarn, 36f, 196f, 210f, 1.2f),
+        (Structures.HouseCottage, -20f, 196f, 150f, 1.25f),
+        (Structures.HouseTall, 56f, 158f, 290f, 1.2f),
+        (Structures.HouseCottage, -22f, 160f, 60f, 1.25f),
+        (Structures.HouseCottage, 52f, 180f, 250f, 1.25f),
+    ];
+
+    /// <summary>Trees between the houses, hay, a cart and crates about the square.</summary>
+    private static readonly (string Prop, float X, float Z, float Yaw, float Scale)[] Dressing =
+    [
+        (Nature.Oak, -14f, 186f, 30f, 1.2f), (Nature.Birch, 28f, 200f, 10f, 1.1f), (Nature.Oak, 30f, 152f, 80f, 1.25f),
+        (Nature.Birch, -16f, 150f, 40f, 1f), (Nature.Oak, 64f, 170f, 120f, 1.3f), (Nature.Pine, -30f, 178f, 0f, 1.3f),
+        (Nature.HayBale, 25f, 188f, 20f, 1f), (Nature.HayBale, 26f, 189.2f, 100f, 1f), (Nature.Bush, -4f, 186f, 0f, 1.1f),
+        (Nature.Bush, 22f, 168f, 0f, 1f), (Nature.Bush, 0f, 166f, 60f, 1.2f), (Nature.LogPile, -14f, 168f, 90f, 1f),
     ];
 
     /// <summary>Market stalls round the market place: kind, x and z offsets from it, yaw.</summary>
@@ -35,6 +51,14 @@ internal static class ValleyVillage
         {
             var (house, x, z, yaw, scale) = Houses[i];
             Solid(Stand(house, village, x, z, yaw, scale, "House" + i, 0.3f), shrink: 0.35f);
+        }
+        foreach (var (prop, x, z, yaw, scale) in Dressing)
+        {
+            var obj = Stand(prop, village, x, z, yaw, scale, sink: prop.StartsWith("Tree", StringComparison.Ordinal) ? 0.2f : 0.05f);
+            if (prop.StartsWith("Tree", StringComparison.Ordinal))
+            {
+                Trunk(obj);
+            }
         }
         var well = ValleyPlaces.Well;
         Solid(Stand(ValleyProps.Well, village, well.X, well.Z, 20f, name: "Well", sink: 0.1f), height: 1f);

@@ -11,10 +11,10 @@ namespace Hoofbeat.Game.Scenes.Simulation;
 /// </summary>
 internal static class ValleyWorld
 {
-    /// <summary>Navigation cells of 1 m: fine enough for the bridge and the paddock gate, small enough to build at once.</summary>
-    public const float NavigationCell = 1f;
+    /// <summary>Navigation cells of half a metre: fine enough for the bridge and the paddock gate, small enough to build at scene load.</summary>
+    public const float NavigationCell = 0.5f;
 
-    public const float NavigationAgentRadius = 0.6f;
+    public const float NavigationAgentRadius = 0.5f;
 
     public static SimulationParts Build(SceneBuildContext ctx)
     {
@@ -33,6 +33,8 @@ internal static class ValleyWorld
         ValleyTerrain.Build(world.Transform);
         Navigation(parts);
         Places(parts);
+        // Built now, while the loading screen shows, not on the first step of the ride.
+        parts.Navigation.Rebuild();
         return parts;
     }
 
@@ -44,6 +46,9 @@ internal static class ValleyWorld
         var light = sun.AddComponent<SceneLighting>();
         light.SunIntensity = 0.9f;
         light.AmbientIntensity = 0.55f;
+        // A slightly deeper haze than the sky's rim, so the far hills and mountains read as blue shapes.
+        light.FogColor = Color.FromHex("#B8D4E8");
+        light.SkyHorizon = Color.FromHex("#C6E0F1");
         light.FogStart = 70f;
         light.FogEnd = 158f;
         light.ShadowDistance = 40f;
