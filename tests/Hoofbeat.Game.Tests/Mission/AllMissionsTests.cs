@@ -144,4 +144,32 @@ public sealed class AllMissionsTests
         // Every other rider stays in the stable.
         Assert.Single(game.players.Append(game.CartMan!.GetComponent<PlayerProperties>()!), p => p.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Every_missions_way_points_stand_on_open_ground_that_its_spawn_reaches()
+    {
+        using var host = GameHost.CreateHeadless(new HostOptions { RandomSeed = 5 });
+        GameScenes.Register(host, new SilentSoundCatalogue());
+        host.Start(SceneNames.Simulation);
+        host.Frame();
+        var grid = host.FindComponent<NavigationArea>()!.Grid;
+        var corners = new List<System.Numerics.Vector3>();
+        var problems = new List<string>();
+        foreach (var level in GameAdministrator.instance!.levels)
+        {
+            var from = level.playerSpawPoint!.Position;
+            foreach (var point in level.arrowLookAtPoints)
+            {
+                if (!grid.IsWalkable(point.Position))
+                {
+                    problems.Add($"{point.SceneObject.Path} stands on blocked ground");
+                }
+                else if (grid.FindPath(from, point.Position, corners) != NavPathStatus.Complete)
+                {
+                    problems.Add($"{point.SceneObject.Path} cannot be reached from the spawn");
+                }
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }

@@ -29,6 +29,11 @@ internal sealed class MissionPilot(GameHost host)
             host.Frame();
             return false;
         }
+        if (Unstick(body.Position))
+        {
+            host.Frame();
+            return true;
+        }
         var aim = NextCorner(body.Position, goal);
         var distance = to.Length();
         to = aim - body.Position;
@@ -48,7 +53,8 @@ internal sealed class MissionPilot(GameHost host)
         Hold(Key.S, y < -0.38f);
         Hold(Key.D, x > 0.38f);
         Hold(Key.A, x < -0.38f);
-        Hold(Key.LeftShift, distance > 8f);
+        // Gallop only on a straight run; trot round the corners, where a galloping horse swings wide.
+        Hold(Key.LeftShift, distance > 8f && to.Length() > 8f && y > 0.9f);
         if (--_jumpWait <= 0 && BarAhead(body.Position, Vector3.Normalize(to)))
         {
             // A log across the way: jump it, as the jump lesson says.
@@ -63,6 +69,35 @@ internal sealed class MissionPilot(GameHost host)
     }
 
     private int _jumpWait;
+    private Vector3 _lastPlace = new(float.NaN);
+    private int _still;
+    private int _backing;
+
+    /// <summary>
+    /// Stuck against something for a second: back off a little, as a player would, and plan afresh.
+    /// True while backing off (the keys are held for it).
+    /// </summary>
+    private bool Unstick(Vector3 at)
+    {
+        if (_backing > 0)
+        {
+            _backing--;
+            return true;
+        }
+        var moved = Vector3.Distance(at, _lastPlace) > 0.01f;
+        _lastPlace = at;
+        _still = moved ? 0 : _still + 1;
+        if (_still < 60)
+        {
+            return false;
+        }
+        _still = 0;
+        _backing = 40;
+        Release();
+        Hold(Key.S, true);
+        _sincePlan = ReplanFrames;
+        return true;
+    }
 
     /// <summary>Whether a fallen log (a bar only a jump clears) lies within a couple of metres ahead.</summary>
     private bool BarAhead(Vector3 at, Vector3 heading)
