@@ -1,7 +1,7 @@
 using Hoofbeat.Bench;
 
-// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|menu|care-window|load|start|all] [--threads N]
-// (renderer, menu, care-window and load need a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
+// dotnet run -c Release --project bench/Hoofbeat.Bench -- [frame|systems|store|care|art|art-serial|renderer|menu|care-window|valley-window|load|start|all] [--threads N]
+// (renderer, menu, care-window, valley-window and load need a display: xvfb-run -a dotnet run -c Release --project bench/Hoofbeat.Bench -- renderer)
 // --threads N gives the software rasteriser N threads for the run (4 stands in for a laptop without a usable GPU);
 // --scale 100|85|70|50|auto draws the window benches' 3D view at that render scale; --quality 0|1|2 at that quality.
 // "all" runs every bench but the art ones: art is made once per process, so only a run's first
@@ -17,6 +17,8 @@ var benches = new (string Name, bool InAll, Action<TextWriter> Run)[]
     ("renderer", true, RendererBench.Run),
     ("menu", true, MenuBench.Run),
     ("care-window", true, CareWindowBench.Run),
+    ("valley-window", true, ValleyWindowBench.Run),
+    ("mission-shots", false, MissionShotsBench.Run),
     ("load", true, LoadBench.Run),
     ("start", false, StartBench.Run),
     ("render-scale-shots", false, RenderScaleShots.Run),

@@ -32,6 +32,7 @@ public static class GameScenes
         host.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         host.Scenes.Register(SceneNames.Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));
         host.Scenes.Register(SceneNames.Gameplay, ctx => Scenes.Gameplay.GameplayScene.Build(ctx, sounds));
+        host.Scenes.Register(SceneNames.Simulation, ctx => Scenes.Simulation.SimulationScene.Build(ctx, sounds));
         // Keep last: the art gallery ("--gallery") follows the game's own scenes.
         Art.GalleryScene.Register(host);
     }

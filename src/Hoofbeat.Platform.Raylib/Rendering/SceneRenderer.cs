@@ -198,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             GlMatrices.TransformBounds(mesh.Bounds, world, out var min, out var max);
             var distance = Vector3.Distance(camPos, Vector3.Clamp(camPos, min, max));
-            var limit = r.DrawDistance > 0f ? r.DrawDistance : quality.DrawDistance;
+            var limit = r.DrawDistance > 0f ? r.DrawDistance : DetailDistance.Limit(r.DetailLevel, quality.DrawDistance);
             var visible = distance <= limit && GlMatrices.Intersects(planes, min, max);
             var casts = shadows && r.CastShadows && GlMatrices.Intersects(lightPlanes, min, max);
             if (!visible && !casts)
@@ -288,7 +288,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var bounds = chunk.Bounds;
                 var distance = Vector3.Distance(camPos, Vector3.Clamp(camPos, bounds.Min, bounds.Max));
-                var visible = distance <= quality.DrawDistance && GlMatrices.Intersects(planes, bounds.Min, bounds.Max);
+                var visible = distance <= DetailDistance.Limit(key.DetailLevel, quality.DrawDistance) && GlMatrices.Intersects(planes, bounds.Min, bounds.Max);
                 var casts = shadows && key.CastShadows && GlMatrices.Intersects(lightPlanes, bounds.Min, bounds.Max);
                 if (!visible && !casts)
                 {
