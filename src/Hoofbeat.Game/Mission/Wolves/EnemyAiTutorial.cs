@@ -52,8 +52,9 @@ public sealed partial class EnemyAiTutorial : Component
 
     protected override void OnCreated()
     {
-        agent = GetComponent<NavAgent>();
-        animator = GetComponent<Animator>();
+        // The wolf's own parts win; a configured one stays when the object has none.
+        agent = GetComponent<NavAgent>() ?? agent;
+        animator = GetComponent<Animator>() ?? animator;
     }
 
     protected override void OnStart() => audioSource ??= GetComponent<AudioSource>();
