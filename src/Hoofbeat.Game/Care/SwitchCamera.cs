@@ -16,11 +16,18 @@ public sealed class SwitchCamera : Component
     /// <summary>Set to 2 at the first tap; the delayed highlight runs only while it is 0 or less.</summary>
     public int count;
     public bool isBrushes;
+    /// <summary>The body part highlighted at each step (an index of the controller's body parts); empty, step n highlights part n.</summary>
+    public int[] bodyPartOfStep = [];
 
     protected override void CheckConfiguration(ConfigurationProblems problems)
     {
         problems.Need(nameof(nonIntbrushesUi), nonIntbrushesUi.Length == brushesUi.Length, "needs one done mark per tool button");
         problems.Required(nameof(_taskPanel), _taskPanel);
+        if (problems.Find<GameManager>() is { } game)
+        {
+            var parts = game.horseBodyParts.Count;
+            problems.Need(nameof(bodyPartOfStep), Array.TrueForAll(bodyPartOfStep, i => i >= 0 && i < parts), "names a body part the horse does not have");
+        }
     }
 
     protected override void OnStart()
@@ -54,7 +61,7 @@ public sealed class SwitchCamera : Component
         }
         if (n >= 1)
         {
-            GameManager.instance!.EnableBodyPart(n);
+            GameManager.instance!.EnableBodyPart(BodyPartFor(n));
             for (var i = 0; i < n && i < brushesUi.Length; i++)
             {
                 if (i < nonIntbrushesUi.Length)
@@ -89,9 +96,11 @@ public sealed class SwitchCamera : Component
 
     public void PlayAnimation()
     {
-        GameManager.instance!.EnableBodyPart(0);
+        GameManager.instance!.EnableBodyPart(BodyPartFor(0));
         UIManager.instance!.eatFoodIndicatorUi?.SetActive(true);
     }
+
+    private int BodyPartFor(int step) => step < bodyPartOfStep.Length ? bodyPartOfStep[step] : step;
 
     /// <summary>The fed food's done mark.</summary>
     public void UpdateFoodPanel(int id) => nonIntbrushesUi[id].SceneObject.SetActive(true);
