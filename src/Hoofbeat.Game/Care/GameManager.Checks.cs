@@ -27,6 +27,10 @@ public sealed partial class GameManager
             {
                 problems.Need(tools, nameof(tools.brushContainer), tools.brushContainer is not null);
                 problems.Need(tools, nameof(tools._myPlayer), tools._myPlayer?.GetComponent<SwitchCamera>() is not null, "needs a horse with a SwitchCamera");
+                if (tools._myPlayer?.GetComponent<SwitchCamera>() is { } horse)
+                {
+                    problems.Need(horse, nameof(horse.bodyPartOfStep), horse.bodyPartOfStep.All(i => i >= 0 && i < horseBodyParts.Count), "names a body part the horse does not have");
+                }
             }
         }
         if (levels.Count > FeedingLevel && levels[FeedingLevel].GetComponent<Level>()?.brushContainer is { } foods)
