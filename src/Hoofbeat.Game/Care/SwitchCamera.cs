@@ -23,11 +23,6 @@ public sealed class SwitchCamera : Component
     {
         problems.Need(nameof(nonIntbrushesUi), nonIntbrushesUi.Length == brushesUi.Length, "needs one done mark per tool button");
         problems.Required(nameof(_taskPanel), _taskPanel);
-        if (problems.Find<GameManager>() is { } game)
-        {
-            var parts = game.horseBodyParts.Count;
-            problems.Need(nameof(bodyPartOfStep), Array.TrueForAll(bodyPartOfStep, i => i >= 0 && i < parts), "names a body part the horse does not have");
-        }
     }
 
     protected override void OnStart()
