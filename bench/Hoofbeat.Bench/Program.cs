@@ -16,6 +16,7 @@ var benches = new (string Name, bool InAll, Action<TextWriter> Run)[]
     ("menu", true, MenuBench.Run),
     ("care-window", true, CareWindowBench.Run),
     ("valley-window", true, ValleyWindowBench.Run),
+    ("mission-shots", false, MissionShotsBench.Run),
 };
 
 var which = args.Length > 0 ? args[0] : "all";

@@ -24,15 +24,18 @@ public sealed class ValleySceneTests : IDisposable
     }
 
     [Fact]
-    public void Every_character_and_the_camera_rig_start_switched_off()
+    public void Only_the_opened_missions_rider_and_horse_are_on_and_its_camera_rig()
     {
         var cast = _run.Find("Cast").Transform;
         Assert.True(cast.ChildCount >= 6 + 6 + 5 + 5);
+        var game = Hoofbeat.Game.Mission.GameAdministrator.instance!;
+        var on = new HashSet<SceneObject> { game.Player!.SceneObject, game.Horse!.SceneObject };
         for (var i = 0; i < cast.ChildCount; i++)
         {
-            Assert.False(cast.GetChild(i).SceneObject.ActiveSelf, cast.GetChild(i).SceneObject.Path);
+            var character = cast.GetChild(i).SceneObject;
+            Assert.True(on.Contains(character) == character.ActiveSelf, character.Path);
         }
-        Assert.False(_run.Rig.ActiveSelf);
+        Assert.Equal(game.level!.isBrainCameraOnStart, _run.Rig.ActiveSelf);
         Assert.Equal(0, _run.Host.Log.Count(LogKind.Error));
     }
 

@@ -173,7 +173,7 @@ internal static class MenuLevelLists
         Ui.Label(info.Transform, "Ride", "Ride \u2192", UiStyle.BodySize - 4f, MenuUi.AccentInk, TextAlignment.MiddleRight,
             Anchor.BottomRight, new Vector2(-18f, 14f), new Vector2(130f, 48f));
         var time = Ui.Box(info.Transform, Menu_UIManager.MissionTimeRowName, Anchor.BottomLeft, new Vector2(22f, 8f), new Vector2(170f, 82f));
-        Ui.Label(time.Transform, "Caption", "Best time", UiStyle.SmallSize, MenuUi.LockedInk, TextAlignment.MiddleLeft,
+        Ui.Label(time.Transform, "Caption", "Last time", UiStyle.SmallSize, MenuUi.LockedInk, TextAlignment.MiddleLeft,
             Anchor.TopLeft, Vector2.Zero, new Vector2(170f, 32f));
         Ui.Label(time.Transform, Menu_UIManager.MissionTimeName, "00:00", UiStyle.HeadingSize - 2f, UiStyle.Text, TextAlignment.MiddleLeft,
             Anchor.BottomLeft, Vector2.Zero, new Vector2(170f, 50f));
