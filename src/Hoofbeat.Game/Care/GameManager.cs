@@ -1,4 +1,5 @@
 using System.Collections;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -144,15 +145,15 @@ public sealed partial class GameManager : Component
 
     public void PauseGame()
     {
-        CareServices.ShowInterstitial();
-        CareServices.ShowMediumRectangleBottomLeft();
+        Ads.ShowInterstitial();
+        Ads.ShowMediumRectangleBottomLeft();
         Sounds.Play(Sounds.click_clip);
         Time.TimeScale = 0f;
     }
 
     public void ResumeGame()
     {
-        CareServices.HideMediumRectangle();
+        Ads.HideMediumRectangle();
         Sounds.Play(Sounds.click_clip);
         Time.TimeScale = 1f;
     }

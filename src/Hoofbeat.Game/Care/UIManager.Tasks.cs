@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -85,8 +86,8 @@ public sealed partial class UIManager
         DB.LevelLocalID += 1;
         DB.LevelGlobalID += 1;
         Log.Format("Care level won; next level position {0}", DB.LevelLocalID);
-        CareServices.LevelUpEvent(DB.LevelGlobalID);
-        CareServices.ShowInterWithDelay();
+        Analytics.LevelUp(DB.LevelGlobalID);
+        Ads.ShowInterWithDelay();
         winPanel?.SetActive(true);
         TurnOffControls();
         UpdateScore(cashText);
@@ -99,7 +100,7 @@ public sealed partial class UIManager
     public void GameFail()
     {
         failPanel?.SetActive(true);
-        CareServices.ShowInterWithDelay();
+        Ads.ShowInterWithDelay();
         TurnOffControls();
         UpdateScore(failCashText);
     }

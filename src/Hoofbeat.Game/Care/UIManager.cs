@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -91,7 +92,7 @@ public sealed partial class UIManager : Component
     {
         ShowBalance();
         UpdateStats();
-        CareServices.ShowBannerTopRight();
+        Ads.ShowStandardBannerTopRight();
     }
 
     /// <summary>Loads energy, strength and health from the store; no bar image is set here.</summary>

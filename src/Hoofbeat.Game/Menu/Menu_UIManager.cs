@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Menu;
@@ -81,12 +82,12 @@ public sealed partial class Menu_UIManager : Component
             WireShowroomButtons();
             _showroomWired = true;
         }
-        MenuAds.HideMediumRectangle();
+        Ads.HideMediumRectangle();
     }
 
     protected override void OnStart()
     {
-        MenuAds.ShowStandardBannerTopRight();
+        Ads.ShowStandardBannerTopRight();
         currentPlayerActive = 1;
         SetLevels();
         UpdateLevelsStatus();
@@ -105,7 +106,7 @@ public sealed partial class Menu_UIManager : Component
     }
 
     /// <summary>UI: asks the ad manager for an interstitial, when there is one.</summary>
-    public void ShowInterstitial() => MenuAds.ShowInterstitial();
+    public void ShowInterstitial() => Ads.ShowInterstitial();
 
     /// <summary>UI: the click sound.</summary>
     public void PlayClickSound()

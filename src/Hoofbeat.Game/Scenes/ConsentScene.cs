@@ -48,6 +48,7 @@ public static class ConsentScene
 
         root.SceneObject.SetActive(false);
         consent.consentPanel = root.SceneObject;
+        ServicesBoot.Build(ctx);
         SceneChecks.Verify(ctx);
     }
 }

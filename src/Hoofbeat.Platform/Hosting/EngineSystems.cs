@@ -15,5 +15,6 @@ public sealed partial class GameHost
         AddSystem(new NavigationSystem());
         AddSystem(new ParticleSystemRunner());
         AddSystem(new LocomotionSystem());
+        AddSystem(new ServicesSystem());
     }
 }

@@ -20,6 +20,12 @@ public sealed class HostOptions
     /// <summary>The sound output (the window backend's audio device); null records sounds without playing them.</summary>
     public IAudioMixer? AudioMixer { get; init; }
 
+    /// <summary>The UTC clock (the app-open ad's expiry, analytics time stamps); the system's by default.</summary>
+    public TimeProvider? UtcClock { get; init; }
+
+    /// <summary>The player asked for a run without ads (<c>--no-ads</c>); the game then makes no ad manager.</summary>
+    public bool NoAds { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;

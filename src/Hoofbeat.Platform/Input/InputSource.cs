@@ -134,4 +134,13 @@ public sealed class InputState
     public bool IsKeyHeld(Key key) => KeyHeld[(int)key];
 
     public bool IsKeyReleased(Key key) => KeyReleased[(int)key];
+
+    /// <summary>Something on top of the game (a full-window ad) takes this frame's keys: the hooks see none.</summary>
+    public void SwallowKeys()
+    {
+        Array.Clear(KeyPressed);
+        Array.Clear(KeyReleased);
+        Array.Clear(KeyHeld);
+        AnyKeyPressed = false;
+    }
 }

@@ -78,6 +78,7 @@ public static class GameRunner
             {
                 DataDirectory = dataDirectory,
                 RandomSeed = options.Seed,
+                NoAds = options.NoAds,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
                 // Without a device the engine's recording mixer stands in: silent, but it keeps what would have played.

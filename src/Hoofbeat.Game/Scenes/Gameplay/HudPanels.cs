@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
 using Hoofbeat.Game.Scenes.Pieces;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes.Gameplay;
@@ -37,6 +38,7 @@ internal static class HudPanels
         ui.rateUsPanel = RatePanel(t, game);
         var loading = LoadingOverlay(t, ui);
         pause.blockingPanels.AddRange([ui.winPanel, ui.failPanel, loading]);
+        HouseAdPieces.AdDelay(t);
     }
 
     private static SceneObject PausePanel(Transform canvas, GameManager game, PauseKey pause, AudioSource music)
@@ -87,6 +89,8 @@ internal static class HudPanels
         Panel.AddButtonRow(window, new PanelButton("Close", "Close", ButtonLook.Secondary, ui.DisableFruitsShop));
         root.SceneObject.SetActive(false);
         ui.fruitsShopPanel = root.SceneObject;
+        // The shop needs the whole screen: a medium rectangle left over from the pause panel goes.
+        root.SceneObject.AddComponent<hideBanner>();
     }
 
     private static SceneObject WinPanel(Transform canvas, UIManager ui, GameManager game)

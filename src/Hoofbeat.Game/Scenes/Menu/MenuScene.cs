@@ -40,6 +40,7 @@ public static class MenuScene
         public const string ShowroomBack = "Canvas/PlayerSelection/Back";
         public const string LoadingScreen = "Canvas/" + Pieces.LoadingScreen.Name;
         public const string SettingsButton = "Canvas/SettingsButton";
+        public const string FreeCoins = "Canvas/FreeCoins";
         public const string SettingsPanel = "Canvas/" + Pieces.SettingsPanel.Name;
         public const string SettingsDone = SettingsPanel + "/Window/Buttons/Done";
 
@@ -89,6 +90,16 @@ public static class MenuScene
         MenuUi.Round(settings, 48f);
         MenuUi.FillIcon(settings.Transform, "Icon", Icons.Settings, 16f);
         parts.SettingsButton = settings;
+
+        // A video for free coins, left of the wallet, while the game shows promotions.
+        var freeCoins = Ui.Button(canvas, "FreeCoins", "", ButtonLook.Secondary, Anchor.Top, new Vector2(-268f, -30f), new Vector2(200f, 96f));
+        MenuUi.Round(freeCoins, 48f);
+        MenuUi.Icon(freeCoins.Transform, "Coin", Icons.Coin, Anchor.Left, new Vector2(14f, 0f), 56f);
+        Ui.Label(freeCoins.Transform, "Caption", "+" + ServicesBoot.FreeCoins.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            UiStyle.BodySize + 4f, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.Right, new Vector2(-14f, 0f), new Vector2(110f, 80f));
+        var offer = new SceneObject("FreeCoinsOffer").AddComponent<Hoofbeat.Game.Services.RewardedOffer>();
+        offer.offerButton = freeCoins.SceneObject;
+        freeCoins.SceneObject.SetActive(false);
     }
 
     private static Menu_UIManager BuildController(MenuParts parts)

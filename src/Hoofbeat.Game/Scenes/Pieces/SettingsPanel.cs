@@ -16,7 +16,7 @@ public static class SettingsPanel
     /// <summary>Quality levels in the order of the renderer's levels (0 low, 1 medium, 2 high).</summary>
     public static readonly string[] QualityNames = ["Low", "Medium", "High"];
 
-    private static readonly Vector2 WindowSize = new(1240f, 860f);
+    private static readonly Vector2 WindowSize = new(1240f, 980f);
     private const float RowWidth = 1040f;
     private const float QualityGap = 40f;
     private const float QualityButtonWidth = (RowWidth - 2 * QualityGap) / 3f;
@@ -65,6 +65,7 @@ public static class SettingsPanel
         music.Slider.OnValueChanged.AddListener(_ => settings.SetMusic());
         effects.Slider.OnValueChanged.AddListener(_ => settings.SetSFX());
         settings.mainSource.AddRange(musicSources);
+        PrivacyRow.Build(root.SceneObject, window.Transform, new Vector2(0f, -700f), RowWidth);
 
         Panel.AddButtonRow(window, new PanelButton("Done", "Done", ButtonLook.Primary, () => root.SceneObject.SetActive(false)));
         root.SceneObject.SetActive(false);
