@@ -10,7 +10,8 @@ namespace Hoofbeat.Game.Scenes;
 /// The ads and analytics settings and the boot objects that carry them: the ad manager with the
 /// house-ad overlay, and the analytics handler. The consent scene builds them; they are kept across
 /// every load. The ad manager is left out when the player chose no promotions or ran with
-/// <c>--no-ads</c>; the settings panel's switch adds or removes it during play.
+/// <c>--no-ads</c>, and waits for the player's consent on a first start; the settings panel's
+/// switch adds or removes it during play.
 /// </summary>
 public static class ServicesBoot
 {
@@ -58,10 +59,18 @@ public static class ServicesBoot
         ConfigureNetworks(ctx.Host);
         ctx.Host.Analytics.Recording = DB.SharePlayStatistics != 0;
         new SceneObject(AnalyticsName).AddComponent<EmbrisAnalyticsHandler>();
-        if (AdsWanted(ctx.Host))
+        if (!AdsWanted(ctx.Host))
+        {
+            return;
+        }
+        if (DB.UserConsent != 0)
         {
             BuildAds(new SceneObject(AdsManagerName));
+            return;
         }
+        // No ad before the player has answered the consent screen.
+        var host = ctx.Host;
+        new SceneObject("AdsAfterConsent").AddComponent<AfterConsent>().then = () => AddAdsManager(host);
     }
 
     /// <summary>Adds the ad manager during play (the player switched promotions on); nothing when one exists or ads are not wanted.</summary>
@@ -72,7 +81,9 @@ public static class ServicesBoot
             return;
         }
         ConfigureNetworks(host);
-        SceneObject.Instantiate(new ObjectTemplate(AdsManagerName, BuildAds));
+        var manager = SceneObject.Instantiate(new ObjectTemplate(AdsManagerName, BuildAds));
+        // At once: the consent screen's accept loads the next scene before the manager's first frame.
+        SceneObject.KeepAcrossLoads(manager);
     }
 
     /// <summary>Removes the ad manager with its banners and overlay (the player switched promotions off).</summary>

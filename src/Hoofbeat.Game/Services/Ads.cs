@@ -78,6 +78,24 @@ public static class Ads
         }
     }
 
+    /// <summary>Whether a banner is on screen at <paramref name="corner"/> (a HUD makes room for it).</summary>
+    public static bool IsBannerOnScreenAt(AdPosition corner)
+    {
+        if (!AdsManager_new.Exists)
+        {
+            return false;
+        }
+        var views = GameHost.RequireCurrent().Ads.BannerViews;
+        for (var i = 0; i < views.Count; i++)
+        {
+            if (views[i].IsOnScreen && views[i].Position == corner)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Whether a rewarded video can be shown at once.</summary>
     public static bool IsRewardedReady => AdsManager_new.Exists && AdsManager_new.ins!.IsRewardedReady();
 

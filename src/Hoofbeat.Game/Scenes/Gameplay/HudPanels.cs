@@ -22,6 +22,7 @@ internal static class HudPanels
         var game = parts.Game;
 
         var pauseButton = Ui.Button(t, "PauseButton", "", ButtonLook.Secondary, Anchor.TopRight, new Vector2(-24f, -24f), new Vector2(120f, 96f));
+        pauseButton.SceneObject.AddComponent<BannerRoom>();
         var pauseIcon = Ui.Image(pauseButton.Transform, "Icon", Color.White, Anchor.Centre, Vector2.Zero, new Vector2(64f, 64f));
         pauseIcon.Sprite = Icons.Sprite(Icons.Pause);
         ui.backBtn = pauseButton.SceneObject;
