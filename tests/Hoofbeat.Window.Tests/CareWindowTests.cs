@@ -91,7 +91,7 @@ public sealed class CareWindowTests
     /// Holds the button and strokes up and to the right 10 times per stroke, 8 px right and 2 px
     /// up per frame, jumping back between strokes (a jump left and down does not count as a move).
     /// </summary>
-    private static void Scrub(string window, (int X, int Y) from, int strokes)
+    internal static void Scrub(string window, (int X, int Y) from, int strokes)
     {
         var args = new List<string> { "mousemove", "--window", window, N(from.X), N(from.Y), "sleep", "0.05", "mousedown", "1" };
         for (var s = 0; s < strokes; s++)

@@ -92,11 +92,13 @@ public static class MenuScene
         parts.SettingsButton = settings;
 
         // A video for free coins, left of the wallet, while the game shows promotions.
-        var freeCoins = Ui.Button(canvas, "FreeCoins", "", ButtonLook.Secondary, Anchor.Top, new Vector2(-268f, -30f), new Vector2(200f, 96f));
+        var freeCoins = Ui.Button(canvas, "FreeCoins", "", ButtonLook.Primary, Anchor.Top, new Vector2(-268f, -30f), new Vector2(200f, 96f));
         MenuUi.Round(freeCoins, 48f);
         MenuUi.Icon(freeCoins.Transform, "Coin", Icons.Coin, Anchor.Left, new Vector2(14f, 0f), 56f);
         Ui.Label(freeCoins.Transform, "Caption", "+" + ServicesBoot.FreeCoins.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            UiStyle.BodySize + 4f, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.Right, new Vector2(-14f, 0f), new Vector2(110f, 80f));
+            UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.TopRight, new Vector2(-14f, -8f), new Vector2(112f, 44f));
+        Ui.Label(freeCoins.Transform, "Watch", "Watch", UiStyle.SmallSize - 4f, UiStyle.Text, TextAlignment.MiddleCenter,
+            Anchor.BottomRight, new Vector2(-14f, 12f), new Vector2(112f, 32f));
         var offer = new SceneObject("FreeCoinsOffer").AddComponent<Hoofbeat.Game.Services.RewardedOffer>();
         offer.offerButton = freeCoins.SceneObject;
         freeCoins.SceneObject.SetActive(false);
