@@ -62,6 +62,25 @@ public static class SceneChecks
                 problems.Need(c, "m_spriteRenderer", renderer is not null, "needs a sprite renderer on its own object");
                 problems.Need(c, "m_spriteRenderer", renderer is null || renderer.Sprite is not null, "needs its renderer to have a sprite");
             });
+            problems.Each<Services.AdsManager_new>(root, c =>
+            {
+                // Each list fills at most five slots: an id past the fifth would never be used.
+                foreach (var (field, ids) in new[]
+                {
+                    ("bannerID_simple_android", c.bannerID_simple_android), ("bannerID_adoptive_android", c.bannerID_adoptive_android),
+                    ("bannerID_MedRec_android", c.bannerID_MedRec_android), ("interstitialID_android", c.interstitialID_android),
+                    ("rewardedID_android", c.rewardedID_android),
+                })
+                {
+                    problems.Need(c, field, ids.Count <= Services.AdsManager_new.SlotCount, $"holds {ids.Count} ids; at most {Services.AdsManager_new.SlotCount} are used");
+                    problems.Need(c, field, ids.TrueForAll(id => !string.IsNullOrWhiteSpace(id)), "has an empty id");
+                }
+                problems.Need(c, "appOpenID_android", !string.IsNullOrWhiteSpace(c.appOpenID_android));
+                problems.Need(c, "quilloGameID_Android", !string.IsNullOrWhiteSpace(c.quilloGameID_Android));
+                problems.Need(c, "the house-ad overlay", c.GetComponentInChildren<Services.HouseAdsOverlay>(includeInactive: true) is { promotions.Count: > 0, card: not null },
+                    "needs an overlay with promotions and a card");
+            });
+            problems.Each<Services.ADDelay>(root, c => problems.Need(c, "adDelayPanel", c.adDelayPanel is { ActiveSelf: false }, "needs a panel that starts inactive"));
             problems.Each<Fade>(root, c =>
             {
                 problems.Need(c, "txt", c.txt is not null);

@@ -25,7 +25,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void A_failed_dependency_check_is_one_error_line_and_events_are_still_handed_to_the_sdk()
     {
-        using var run = ServicesRun.Boot(_ => GameHost.RequireCurrent().Analytics.DependencyResult = DependencyStatus.UnavailableMissing);
+        using var run = ServicesRun.Boot(before: host => host.Analytics.DependencyResult = DependencyStatus.UnavailableMissing);
         run.WaitForAnalytics();
         Assert.True(run.Host.Log.Contains("Could not resolve all Embris dependencies: UnavailableMissing", LogKind.Error));
         Assert.False(EmbrisAnalyticsHandler.ins!.Initialized);

@@ -23,7 +23,7 @@ public sealed class PlayerChoiceTests
     [MemberData(nameof(NoAdsCases))]
     public void Without_ads_the_manager_is_never_made_and_the_game_runs_its_ad_moments_with_no_request(string why, bool noAds, int showPromotions)
     {
-        using var run = ServicesRun.Game(noAds, store => store.SetInt(DB.Keys.ShowPromotions, showPromotions));
+        using var run = ServicesRun.Game(noAds, host => host.Store.SetInt(DB.Keys.ShowPromotions, showPromotions));
         run.Host.RunUntil(() => run.Host.ActiveScene.Name == GameScenes.Menu, 10);
         run.Host.Advance(12);
         Assert.False(run.Host.Require(MenuScene.Paths.FreeCoins).ActiveSelf, "a video is offered without ads");
@@ -98,5 +98,45 @@ public sealed class PlayerChoiceTests
         Analytics.LevelStart(2);
         Assert.Equal(before, File.Exists(file) ? File.ReadAllLines(file).Length : 0);
         Assert.DoesNotContain("LevelStart_2", run.Host.Analytics.Events);
+    }
+
+    [Fact]
+    public void On_a_first_start_no_ad_comes_before_the_player_has_accepted_and_the_manager_then_starts_and_outlives_the_consent_scene()
+    {
+        using var run = new GameRun();
+        run.Boot();
+        run.Host.Advance(9);
+        Assert.False(AdsManager_new.Exists);
+        Assert.Null(run.Host.AdStage.Current);
+        Assert.DoesNotContain(run.Host.Ads.Requests, r => r.Operation.StartsWith("load", StringComparison.Ordinal));
+
+        run.Host.Press("Canvas/ConsentPanel/Window/Buttons/Accept");
+        run.RunUntilScene(GameScenes.Splash);
+        run.Host.Frames(2);
+        Assert.True(AdsManager_new.Exists);
+        Assert.Equal(GameScenes.Splash, run.Scene);
+        // Its start-up runs from the acceptance: the app-open card 7 s later.
+        run.Host.Advance(7.5);
+        Assert.Equal(FullScreenAdKind.AppOpen, run.Host.AdStage.Current?.Kind);
+    }
+
+    [Fact]
+    public void Steady_menu_frames_with_the_banner_and_the_video_offer_on_screen_allocate_nothing()
+    {
+        using var run = ServicesRun.Game();
+        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == GameScenes.Menu, 10));
+        run.Manager.StopRoutine(run.Manager.appOpenDelay_Cor);
+        run.Manager.StopRoutine(run.Manager.adLoad_Cor);
+        run.Host.Advance(2);
+        Assert.Single(run.OnScreen(AdSizeKind.Banner));
+        Assert.True(run.Host.Require(MenuScene.Paths.FreeCoins).ActiveSelf);
+        var items = new List<UiDrawItem>();
+        var ui = run.Host.RequireSystem<UiSystem>();
+        ui.CollectDrawList(items);
+        SteadyAllocation.AssertNone(120, () =>
+        {
+            run.Host.Frame();
+            ui.CollectDrawList(items);
+        }, "menu frames with a banner");
     }
 }

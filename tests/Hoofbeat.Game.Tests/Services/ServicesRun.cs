@@ -24,14 +24,14 @@ public sealed class ServicesRun : IDisposable
     public const string BootScene = "Boot";
     public const string NextScene = "Next";
 
-    private ServicesRun(bool gameScenes, bool noAds, Action<IPreferenceStore>? stored)
+    private ServicesRun(bool gameScenes, bool noAds, Action<GameHost>? before)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "hoofbeat-services-tests-" + Guid.NewGuid().ToString("N"));
         Host = GameHost.CreateHeadless(new HostOptions { DataDirectory = DataDirectory, UtcClock = Utc, NoAds = noAds });
-        stored?.Invoke(Host.Store);
+        Host.Store.SetInt(DB.Keys.UserConsent, 1);
+        before?.Invoke(Host);
         if (gameScenes)
         {
-            Host.Store.SetInt(DB.Keys.UserConsent, 1);
             GameScenes.Register(Host, new SilentSoundCatalogue());
         }
         else
@@ -57,9 +57,9 @@ public sealed class ServicesRun : IDisposable
     public AdsManager_new Manager => AdsManager_new.ins ?? throw new InvalidOperationException("No ad manager.");
 
     /// <summary>The boot objects alone, started and past their first frame; <paramref name="configure"/> runs before that frame.</summary>
-    public static ServicesRun Boot(Action<AdsManager_new>? configure = null, bool noAds = false, Action<IPreferenceStore>? stored = null)
+    public static ServicesRun Boot(Action<AdsManager_new>? configure = null, bool noAds = false, Action<GameHost>? before = null)
     {
-        var run = new ServicesRun(gameScenes: false, noAds, stored);
+        var run = new ServicesRun(gameScenes: false, noAds, before);
         run.Host.Start(BootScene);
         if (configure is not null && run.Host.FindComponent<AdsManager_new>() is { } manager)
         {
@@ -70,9 +70,9 @@ public sealed class ServicesRun : IDisposable
     }
 
     /// <summary>The game from its first scene with consent on record: consent, splash, menu.</summary>
-    public static ServicesRun Game(bool noAds = false, Action<IPreferenceStore>? stored = null)
+    public static ServicesRun Game(bool noAds = false, Action<GameHost>? before = null)
     {
-        var run = new ServicesRun(gameScenes: true, noAds, stored);
+        var run = new ServicesRun(gameScenes: true, noAds, before);
         run.Host.Start();
         run.Host.Frame();
         return run;
