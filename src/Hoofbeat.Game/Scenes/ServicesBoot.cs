@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Game.Services;

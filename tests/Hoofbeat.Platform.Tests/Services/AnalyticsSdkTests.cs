@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Hoofbeat.Platform;
 
 namespace Hoofbeat.Platform.Tests.Services;
 

@@ -1,5 +1,3 @@
-using Hoofbeat.Platform;
-
 namespace Hoofbeat.Platform.Tests.Services;
 
 /// <summary>The house ad networks: loads, the shared full-window stage, rewards and interstitial pacing.</summary>
