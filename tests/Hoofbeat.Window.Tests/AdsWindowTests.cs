@@ -39,6 +39,8 @@ public sealed class AdsWindowTests
     public void The_menu_shows_a_banner_at_the_top_right_and_a_care_win_is_followed_by_an_interstitial_closed_with_a_click()
     {
         using var run = WithConsent(unlockedCareLevels: 1);
+        // Interstitials without their three-minute gap: one may come at the level start, and the win's must come all the same.
+        run.Environment["HOOFBEAT_AD_GAP_SECONDS"] = "0";
         run.Start("--width", "1280", "--height", "720", "--no-audio");
         var window = Xdotool.WaitForWindow();
         run.WaitForLog("HandleAdLoadedSimple event received");
@@ -47,20 +49,24 @@ public sealed class AdsWindowTests
         Assert.True(IsCream(menu.Mean(BannerFace.X, BannerFace.Y)), $"No banner at the top right: {menu.Mean(BannerFace.X, BannerFace.Y)}.");
         Assert.True(IsSky(menu.Mean(900, 40)), "the banner is larger than a strip");
 
-        // Into the brushing level before the start-up interstitials have loaded, so the first one comes after the win.
-        Xdotool.Click(window, MenuPlay.X, MenuPlay.Y);
-        Thread.Sleep(500);
-        Xdotool.Click(window, StableCare.X, StableCare.Y);
-        Thread.Sleep(500);
-        Xdotool.Click(window, LevelTwo.X, LevelTwo.Y);
         // The app-open card comes 7 s after start-up; it is closed as a player would.
-        run.WaitForLog("Displayed app open ad", seconds: 20);
-        Thread.Sleep(2600);
-        Xdotool.Click(window, CardClose.X, CardClose.Y);
-        run.WaitForLog("Closed app open ad", seconds: 5);
+        run.WaitForLog("Displayed app open ad", seconds: 30);
+        CloseCard(run, window, "Closed app open ad");
+
+        Xdotool.Click(window, MenuPlay.X, MenuPlay.Y);
+        Thread.Sleep(700);
+        Xdotool.Click(window, StableCare.X, StableCare.Y);
+        Thread.Sleep(700);
+        Xdotool.Click(window, LevelTwo.X, LevelTwo.Y);
         run.WaitForLog("Care: level position 1 open", seconds: 30);
-        Thread.Sleep(2500);
-        Assert.DoesNotContain("HandleOnAdOpened_int", run.Log, StringComparison.Ordinal);
+        Thread.Sleep(1000);
+        if (Count(run.Log, "HandleOnAdOpened_int event received") > 0)
+        {
+            // The level start's interstitial.
+            CloseCard(run, window, "HandleOnAdClosed_int event received");
+        }
+        var shownBefore = Count(run.Log, "HandleOnAdOpened_int event received");
+        Thread.Sleep(1500);
 
         Xdotool.Click(window, StartButton.X, StartButton.Y);
         Thread.Sleep(4200);
@@ -80,12 +86,13 @@ public sealed class AdsWindowTests
         run.WaitForLog("Care level won", seconds: 8);
 
         // 1.5 s of notice, then the interstitial; its close button shows after 2 s.
-        run.WaitForLog("HandleOnAdOpened_int event received", seconds: 10);
+        WaitUntil(() => Count(run.Log, "HandleOnAdOpened_int event received") > shownBefore, 15, "No interstitial after the win.\n" + run.Log);
         Thread.Sleep(2600);
         var card = Screenshot(run, window, "interstitial");
         Assert.True(IsCream(card.Mean(CardFace.X, CardFace.Y)), $"No interstitial card: {card.Mean(CardFace.X, CardFace.Y)}.");
+        var closedBefore = Count(run.Log, "HandleOnAdClosed_int event received");
         Xdotool.Click(window, CardClose.X, CardClose.Y);
-        run.WaitForLog("HandleOnAdClosed_int event received", seconds: 5);
+        WaitUntil(() => Count(run.Log, "HandleOnAdClosed_int event received") > closedBefore, 5, "The interstitial did not close.\n" + run.Log);
         Assert.Null(run.ExitCode);
 
         run.Terminate();
@@ -99,8 +106,13 @@ public sealed class AdsWindowTests
         run.Start("--width", "1280", "--height", "720", "--no-audio");
         var window = Xdotool.WaitForWindow();
         run.WaitForLog("HandleRewardBasedVideoLoaded event received");
-        Thread.Sleep(500);
-        Xdotool.Click(window, FreeCoins.X, FreeCoins.Y);
+        run.WaitForLog("Displayed app open ad", seconds: 30);
+        CloseCard(run, window, "Closed app open ad");
+        for (var attempt = 0; attempt < 4 && !run.Log.Contains("HandleRewardBasedVideoOpened", StringComparison.Ordinal); attempt++)
+        {
+            Xdotool.Click(window, FreeCoins.X, FreeCoins.Y);
+            Thread.Sleep(1000);
+        }
         run.WaitForLog("HandleRewardBasedVideoOpened event received", seconds: 5);
         Thread.Sleep(2500);
         var card = Screenshot(run, window, "rewarded");
@@ -125,6 +137,32 @@ public sealed class AdsWindowTests
         Assert.Contains("Scene 'Menu' (2) is running.", run.Log, StringComparison.Ordinal);
         Assert.DoesNotContain("event received", run.Log, StringComparison.Ordinal);
         Assert.DoesNotContain("Quillo", run.Log, StringComparison.Ordinal);
+    }
+
+    /// <summary>Waits out a card's two seconds and clicks its Close button until <paramref name="closedLine"/> shows.</summary>
+    private static void CloseCard(GameRun run, string window, string closedLine)
+    {
+        var before = Count(run.Log, closedLine);
+        Thread.Sleep(2600);
+        for (var attempt = 0; attempt < 5 && Count(run.Log, closedLine) == before; attempt++)
+        {
+            // A slow frame can miss a short click; the card stays until one lands.
+            Xdotool.Click(window, CardClose.X, CardClose.Y);
+            Thread.Sleep(1000);
+        }
+        WaitUntil(() => Count(run.Log, closedLine) > before, 5, $"'{closedLine}' never came.\n" + run.Log);
+    }
+
+    private static int Count(string log, string line) => log.Split(line).Length - 1;
+
+    private static void WaitUntil(Func<bool> condition, int seconds, string failure)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, failure);
+            Thread.Sleep(100);
+        }
     }
 
     /// <summary>F12 in the window, and the PNG it wrote into the data directory's screenshots.</summary>

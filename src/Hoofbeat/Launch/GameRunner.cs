@@ -85,6 +85,7 @@ public static class GameRunner
                 AudioMixer = mixer,
             }, backend);
             host.Log.AddSink(logFiles);
+            ApplyAdGap(host);
             if (window is not null)
             {
                 window.Open(host.Log);
@@ -181,4 +182,23 @@ public static class GameRunner
     }
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
+
+    /// <summary>HOOFBEAT_AD_GAP_SECONDS=N sets the least gap between two interstitials (window tests use 0); a bad value is ignored with a warning.</summary>
+    private static void ApplyAdGap(GameHost host)
+    {
+        if (NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_AD_GAP_SECONDS")) is not { } text)
+        {
+            return;
+        }
+        if (double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            && double.IsFinite(seconds) && seconds >= 0)
+        {
+            host.AdStage.InterstitialGapSeconds = seconds;
+            host.Log.Line($"Interstitials at least {seconds} s apart (HOOFBEAT_AD_GAP_SECONDS).");
+        }
+        else
+        {
+            host.Log.Warning($"HOOFBEAT_AD_GAP_SECONDS='{text}' is not a number of seconds of 0 or more; interstitials keep their usual gap.");
+        }
+    }
 }

@@ -23,6 +23,18 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void The_dependency_check_finishing_on_its_worker_thread_touches_nothing_until_the_main_thread_runs_the_next_frame()
+    {
+        using var run = ServicesRun.Boot();
+        Assert.True(SpinWait.SpinUntil(() => !run.Host.MainThread.IsEmpty, 10_000), "the check never completed");
+        Assert.False(EmbrisAnalyticsHandler.ins!.Initialized);
+        Assert.Empty(run.Host.Analytics.Records);
+        run.Host.Frame();
+        Assert.True(EmbrisAnalyticsHandler.ins.Initialized);
+        Assert.Equal(2, run.Host.Analytics.Records.Count);
+    }
+
+    [Fact]
     public void A_failed_dependency_check_is_one_error_line_and_events_are_still_handed_to_the_sdk()
     {
         using var run = ServicesRun.Boot(before: host => host.Analytics.DependencyResult = DependencyStatus.UnavailableMissing);
