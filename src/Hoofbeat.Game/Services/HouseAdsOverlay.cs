@@ -24,6 +24,10 @@ public sealed class HouseAdsOverlay : Component
     private int _rewardSecondsShown = -1;
     private bool _closeShown;
     private string[] _rewardCountdown = [];
+    private int _closeSecondsShown = -1;
+
+    // "You can close this in 2 s", "... 1 s", then nothing once the button shows.
+    private static readonly string[] CloseCountdown = ["", "You can close this in 1 s", "You can close this in 2 s"];
 
     private const int BannerKinds = 3;
 
@@ -116,6 +120,7 @@ public sealed class HouseAdsOverlay : Component
             _shownCard = ad;
             _closeShown = false;
             _rewardSecondsShown = -1;
+            _closeSecondsShown = -1;
             if (ad is null)
             {
                 card.Root.SetActive(false);
@@ -138,6 +143,14 @@ public sealed class HouseAdsOverlay : Component
         {
             _closeShown = ad.CanClose;
             card.Close.SceneObject.SetActive(_closeShown);
+        }
+        var closeIn = ad.Kind == FullScreenAdKind.Rewarded || ad.CanClose
+            ? 0
+            : Math.Clamp((int)MathF.Ceiling(HouseAdStage.CloseDelaySeconds - ad.SecondsShown), 1, CloseCountdown.Length - 1);
+        if (closeIn != _closeSecondsShown)
+        {
+            _closeSecondsShown = closeIn;
+            card.CloseHint.Text = CloseCountdown[closeIn];
         }
         if (ad.Kind == FullScreenAdKind.Rewarded)
         {
@@ -188,8 +201,11 @@ public sealed class HouseBannerPanel(SceneObject root, RectTransform rect, Butto
 
 /// <summary>The objects of the overlay's full-window card.</summary>
 public sealed class HouseCardPanel(SceneObject root, Image picture, TextLabel title, TextLabel line, Button close, TextLabel closeCaption,
-    SceneObject reward, Image rewardBar, TextLabel rewardCaption)
+    TextLabel closeHint, SceneObject reward, Image rewardBar, TextLabel rewardCaption)
 {
+    /// <summary>When the close button will show, until it does.</summary>
+    public TextLabel CloseHint { get; } = closeHint;
+
     public SceneObject Root { get; } = root;
 
     public Image Picture { get; } = picture;

@@ -93,7 +93,9 @@ public static class HouseAdPieces
 
         var close = Ui.Button(window.Transform, "Close", "Close", ButtonLook.Primary, Anchor.BottomRight, new Vector2(-50f, 50f), new Vector2(260f, 110f));
         var closeCaption = close.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<TextLabel>()!;
-        return new HouseCardPanel(root.SceneObject, picture, title, line, close, closeCaption, reward.SceneObject, bar, caption);
+        var closeHint = Ui.Label(window.Transform, "CloseHint", "", UiStyle.SmallSize, UiStyle.Rim, TextAlignment.MiddleRight,
+            Anchor.BottomRight, new Vector2(-50f, 60f), new Vector2(520f, 90f));
+        return new HouseCardPanel(root.SceneObject, picture, title, line, close, closeCaption, closeHint, reward.SceneObject, bar, caption);
     }
 
     /// <summary>The scene's delayed-interstitial notice: a small card near the bottom, shown for the delay before an ad.</summary>
