@@ -42,7 +42,7 @@ public sealed class AdsWindowTests
         // Interstitials without their three-minute gap: one may come at the level start, and the win's must come all the same.
         run.Environment["HOOFBEAT_AD_GAP_SECONDS"] = "0";
         run.Start("--width", "1280", "--height", "720", "--no-audio");
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
         run.WaitForLog("HandleAdLoadedSimple event received");
         Thread.Sleep(300);
         var menu = Screenshot(run, window, "menu");
@@ -104,7 +104,7 @@ public sealed class AdsWindowTests
     {
         using var run = WithConsent();
         run.Start("--width", "1280", "--height", "720", "--no-audio");
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
         run.WaitForLog("HandleRewardBasedVideoLoaded event received");
         run.WaitForLog("Displayed app open ad", seconds: 30);
         CloseCard(run, window, "Closed app open ad");
