@@ -1,8 +1,22 @@
 #!/usr/bin/env bash
 # Installs what the tests need (when running as root and it is missing) and runs the whole suite:
 # the headless tests as they are, and the window tests on a virtual screen (or the user's display).
+#
+#   ./test.sh          the quick suite
+#   ./test.sh --long   the quick suite, then the long runs (docs/reliability.md): the real game
+#                      killed 100 times while it writes, and a 20-minute menu soak in the window.
+#                      HOOFBEAT_KILLS and HOOFBEAT_SOAK_MINUTES shorten them; figures go to
+#                      $HOOFBEAT_LONG_OUT (default ./long-run-results).
 set -euo pipefail
 cd "$(dirname "$0")"
+
+long=0
+for arg in "$@"; do
+    case "$arg" in
+        --long) long=1 ;;
+        *) echo "test.sh: unknown argument '$arg' (only --long is known)" >&2; exit 2 ;;
+    esac
+done
 
 apt_updated=0
 need_packages=()
@@ -90,12 +104,24 @@ window_tests=tests/Hoofbeat.Window.Tests/Hoofbeat.Window.Tests.csproj
 if command -v xvfb-run >/dev/null 2>&1; then
     start_null_sink
     # 1920x1080 so the full-HD screenshot test fits on the virtual screen.
-    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$window_tests" -c Release --no-build -nologo -v q
+    run_window() { xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$window_tests" -c Release --no-build -nologo -v q "$@"; }
 elif [ -n "${DISPLAY:-}" ]; then
     echo "test.sh: no xvfb-run; running the window tests on your display ($DISPLAY)" >&2
     start_null_sink
-    dotnet test "$window_tests" -c Release --no-build -nologo -v q
+    run_window() { dotnet test "$window_tests" -c Release --no-build -nologo -v q "$@"; }
 else
     echo "test.sh: window tests not run: no display and no xvfb-run (install xvfb, or run from a desktop session); they report themselves as skipped" >&2
-    dotnet test "$window_tests" -c Release --no-build -nologo -v q
+    run_window() { dotnet test "$window_tests" -c Release --no-build -nologo -v q "$@"; }
+fi
+run_window --filter "Category!=Long"
+
+if [ $long -eq 1 ]; then
+    export HOOFBEAT_LONG_OUT="${HOOFBEAT_LONG_OUT:-$PWD/long-run-results}"
+    mkdir -p "$HOOFBEAT_LONG_OUT"
+    # The soak runs a copy of the game, so a build in another shell cannot change it under the window.
+    soak_copy="$(mktemp -d)"
+    cp -r src/Hoofbeat/bin/Release/net10.0/. "$soak_copy"
+    HOOFBEAT_TEST_DLL="$soak_copy/Hoofbeat.dll" run_window --filter "Category=Long" --logger "console;verbosity=detailed"
+    rm -rf "$soak_copy"
+    echo "test.sh: long-run figures are in $HOOFBEAT_LONG_OUT"
 fi

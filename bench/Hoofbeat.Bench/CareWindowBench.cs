@@ -21,7 +21,7 @@ namespace Hoofbeat.Bench;
 /// the processor time the steadier figure on a shared machine. BENCH_SHORT=1 stops the probe after
 /// its four plain rounds. It also saves /tmp/care-probe-POSITION.png.
 /// </summary>
-internal static class CareWindowBench
+internal static partial class CareWindowBench
 {
     private const int Warmup = 90;
     private const int Rounds = 3;
@@ -55,9 +55,20 @@ internal static class CareWindowBench
         DB.LevelLocalID = 1;
         window.Start(GameplayScene.Name, "care-window", output);
 
+        if (Environment.GetEnvironmentVariable("BENCH_SHOT_ALL_DONE") is { Length: > 0 } allDone)
+        {
+            AllDoneShot(window, allDone);
+            return;
+        }
         if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
         {
             Shots(window, shots);
+            HeldShots(window, shots);
+            return;
+        }
+        if (Environment.GetEnvironmentVariable("BENCH_HELD_SHOTS") is { Length: > 0 } held)
+        {
+            HeldShots(window, held);
             return;
         }
         if (Environment.GetEnvironmentVariable("BENCH_PROBE") is { Length: > 0 } probe)
@@ -209,7 +220,36 @@ internal static class CareWindowBench
                     Shot(host, backend, Path.Combine(folder, $"{name}-{jumps}-{k}.png"));
                 }
             }
+            // On to the finish, jumping every hurdle, and the win camera until the panel comes.
+            var finish = GameManager.instance!.levels[position].GetComponentInChildren<WinTrigger>()!;
+            for (var frame = 0; frame < 60 * 90 && !finish.winCamera!.ActiveSelf; frame++)
+            {
+                if (horse.jumpSprite!.LocalScale.X > 0.001f && !horse.isPressed)
+                {
+                    host.Input.KeyDown(Key.Space);
+                    host.Frame(1f / 60f);
+                    host.Input.KeyUp(Key.Space);
+                }
+                host.Frame(1f / 60f);
+            }
+            for (var k = 0; k < 4; k++)
+            {
+                window.Step(k == 0 ? 2 : 50);
+                Shot(host, backend, Path.Combine(folder, $"{name}-win-{k}.png"));
+            }
         }
+    }
+
+    /// <summary>The word that every care level is done, over the last level's win panel, saved at <paramref name="path"/>.</summary>
+    private static void AllDoneShot(BenchWindow window, string path)
+    {
+        var host = window.Host;
+        Open(host, new LevelRun(ChoresPosition, "chores"));
+        UIManager.instance!.GameWin();
+        window.Step(60);
+        GameManager.instance!.NextLevel();
+        window.Step(50);
+        Shot(host, window.Backend, path);
     }
 
     private static void Shot(GameHost host, RaylibBackend backend, string path)

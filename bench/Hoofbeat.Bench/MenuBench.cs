@@ -9,7 +9,9 @@ namespace Hoofbeat.Bench;
 /// view with the wandering horse walking, the showroom, and the care level grid over the dimmed
 /// meadow. Each view is measured in three rounds, interleaved, so that a busy patch of a shared
 /// machine does not decide the figure; the report gives each round's median and the best of them.
-/// Frames are not paced. Needs a display (xvfb-run).
+/// Frames are not paced. Needs a display (xvfb-run). BENCH_SHOTS=FOLDER instead saves the care
+/// level grid with the first five levels open as menu-care-grid.png there, then the notice after a
+/// mission that cannot be opened and the panel of a link no browser took.
 /// </summary>
 internal static class MenuBench
 {
@@ -36,6 +38,34 @@ internal static class MenuBench
             return;
         }
         var host = window.Host;
+        if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
+        {
+            Game.DB.UnlockedLevels = 4;
+            window.Start(MenuScene.Name, "menu", output);
+            window.Step(60);
+            host.Press(MenuScene.Paths.Play);
+            host.Press(MenuScene.Paths.StableCare);
+            window.Step(30);
+            Directory.CreateDirectory(shots);
+            window.Backend.RequestScreenshot(Path.Combine(shots, "menu-care-grid.png"));
+            window.Step(1);
+            // A mission whose scene cannot be opened: back on the menu with the notice.
+            host.Press(MenuScene.Paths.CareBack);
+            host.Press(MenuScene.Paths.ValleyMissions);
+            host.Press(MenuScene.Paths.Mission(1));
+            host.RunUntil(() => host.Find("Canvas/NoticePanel") is { ActiveInHierarchy: true }, 10);
+            window.Step(30);
+            window.Backend.RequestScreenshot(Path.Combine(shots, "menu-notice.png"));
+            window.Step(1);
+            host.Press("Canvas/NoticePanel/Window/Buttons/Ok");
+            // The privacy link where no browser takes it.
+            host.Press(MenuScene.Paths.Privacy);
+            host.RunUntil(() => host.Find("Canvas/LinkPanel") is { ActiveInHierarchy: true }, 15);
+            window.Step(30);
+            window.Backend.RequestScreenshot(Path.Combine(shots, "menu-link-panel.png"));
+            window.Step(1);
+            return;
+        }
         window.Start(MenuScene.Name, "menu", output);
         window.Step(FirstWarmup);
 

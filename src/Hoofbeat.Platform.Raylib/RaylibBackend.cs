@@ -199,7 +199,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         Rl.ToggleBorderlessWindowed();
     }
 
-    public void OpenUrl(Uri address)
+    public UrlOpening OpenUrl(Uri address)
     {
         ArgumentNullException.ThrowIfNull(address);
         _opened.Add(address);
@@ -209,8 +209,34 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         info.UseShellExecute = false;
         info.RedirectStandardError = true;
         info.RedirectStandardOutput = true;
-        using var process = Process.Start(info);
+        // Throws when the starter itself is missing; the caller reports that as a failed opening.
+        var process = Process.Start(info) ?? throw new InvalidOperationException("the browser starter did not start");
+        var started = DateTime.UtcNow;
+        return UrlOpening.Polled(address.AbsoluteUri, () => BrowserOutcome(process, started));
     }
+
+    /// <summary>
+    /// The starter ends with an error when no browser takes the address; one that is still running
+    /// after a while has handed it to a browser that is starting up.
+    /// </summary>
+    private static UrlOpenStatus BrowserOutcome(Process process, DateTime started)
+    {
+        if (!process.HasExited)
+        {
+            return DateTime.UtcNow - started > BrowserPatience ? Done(UrlOpenStatus.Opened) : UrlOpenStatus.Pending;
+        }
+        return Done(process.ExitCode == 0 ? UrlOpenStatus.Opened : UrlOpenStatus.Failed);
+
+        UrlOpenStatus Done(UrlOpenStatus status)
+        {
+            process.Dispose();
+            return status;
+        }
+    }
+
+    private static readonly TimeSpan BrowserPatience = TimeSpan.FromSeconds(10);
+
+    public void SetClipboardText(string text) => Rl.SetClipboardText(text);
 
     public void SetKeepAwake(bool keepAwake) => KeepAwake = keepAwake;
 

@@ -11,8 +11,10 @@ namespace Hoofbeat.Window.Tests;
 /// </summary>
 internal sealed partial class GameRun : IDisposable
 {
-    private static readonly string Dll = typeof(GameRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-        .First(a => a.Key == "HoofbeatDll").Value!;
+    // HOOFBEAT_TEST_DLL runs a copy of the game instead (the long soak, so rebuilding meanwhile cannot touch it).
+    private static readonly string Dll = System.Environment.GetEnvironmentVariable("HOOFBEAT_TEST_DLL") is { Length: > 0 } copy
+        ? copy
+        : typeof(GameRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "HoofbeatDll").Value!;
 
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
@@ -34,10 +36,10 @@ internal sealed partial class GameRun : IDisposable
 
     public Dictionary<string, string> Environment { get; } = new();
 
+    public int ProcessId => (_process ?? throw new InvalidOperationException("Not started.")).Id;
+
     public int? ExitCode => _process is { HasExited: true } p ? p.ExitCode : null;
 
-    /// <summary>The game's process id (its window carries it), once started.</summary>
-    public int? ProcessId => _process?.Id;
 
     public string StandardError
     {
@@ -162,6 +164,16 @@ internal sealed partial class GameRun : IDisposable
         }
     }
 
+    /// <summary>Kills the game outright (SIGKILL): no chance to close a file or finish a write.</summary>
+    public void Kill()
+    {
+        if (_process is { HasExited: false } p)
+        {
+            p.Kill();
+            p.WaitForExit();
+        }
+    }
+
     /// <summary>Where the engine says a marker lands: "probe: marker NAME at X,Y".</summary>
     public (int X, int Y) Marker(string name)
     {
@@ -224,7 +236,7 @@ internal static class Xdotool
     /// <summary>The window of this run's own process, not one a previous test's game may still show while it closes.</summary>
     public static string WaitForWindowOf(GameRun run, int seconds = 20)
     {
-        var pid = run.ProcessId ?? throw new InvalidOperationException("Not started.");
+        var pid = run.ProcessId;
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)
         {

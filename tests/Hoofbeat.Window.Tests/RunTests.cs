@@ -45,6 +45,67 @@ public sealed class RunTests
         Assert.Contains(expected, run.StandardError);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "Required argument missing for option: '--data-dir'")]
+    [InlineData("--data-dir {root}/d --screenshot", "Required argument missing for option: '--screenshot'")]
+    [InlineData("--data-dir --no-audio", "the next argument is '--no-audio'")]
+    [InlineData("--data-dir {file}", "is a file, not a directory")]
+    [InlineData("--screenshot {root}/missing/shot.png", "/missing does not exist")]
+    [InlineData("--screenshot {file}/shot.png", "does not exist")]
+    [InlineData("--screenshot {root}", "is a folder")]
+    public void PathFlagsWithoutAUsableValueAreRefusedBeforeAnythingStarts(string args, string expected)
+    {
+        using var run = new GameRun();
+        var file = Path.Combine(run.Root, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var code = run.Start(args.Replace("{file}", file, StringComparison.Ordinal).Replace("{root}", run.Root, StringComparison.Ordinal).Split(' ')).WaitForExit();
+
+        Assert.True(code == 2, $"exit {code}\n{run.StandardError}");
+        Assert.Contains(expected, run.StandardError);
+        Assert.DoesNotContain("   at ", run.StandardError);
+        // Refused before anything started: no log, no data directory made under a flag's name.
+        Assert.Equal("", run.Log);
+        Assert.False(Directory.Exists(Path.Combine(run.Root, "--no-audio")));
+    }
+
+    [Fact]
+    public void ADamagedSaveIsToldOnStandardErrorAndInTheLogAndKeptAside()
+    {
+        using var run = new GameRun();
+        Directory.CreateDirectory(run.DataDirectory);
+        var damaged = new byte[4096];
+        new Random(4).NextBytes(damaged);
+        File.WriteAllBytes(Path.Combine(run.DataDirectory, "prefs.db"), damaged);
+
+        var code = run.Start("--headless", "--frames", "5").WaitForExit();
+
+        Assert.True(code == 0, $"exit {code}\n{run.StandardError}");
+        var kept = Assert.Single(Directory.GetDirectories(run.DataDirectory, "prefs.db.corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(kept, "prefs.db")));
+        Assert.Contains("Your saved progress could not be read", run.StandardError);
+        Assert.Contains(kept, run.StandardError);
+        var log = run.Log;
+        Assert.Contains("error: Saved progress: Your saved progress could not be read", log);
+        Assert.Contains("Saved progress: saved as usual; the player is told", log);
+        // The store's lines come after the header, in the run's own file.
+        Assert.StartsWith("Hoofbeat ", log);
+    }
+
+    [Fact]
+    public void AGameKilledOutrightLeavesNoStaleLockAndLosesNothingCommitted()
+    {
+        using var first = new GameRun();
+        first.Start("--headless");
+        first.WaitForLog("Saved progress: opened as it was left.");
+        first.Kill();
+
+        using var second = new GameRun();
+        var code = second.Start("--headless", "--frames", "5", "--data-dir", first.DataDirectory).WaitForExit();
+        Assert.True(code == 0, $"exit {code}\n{second.StandardError}");
+        Assert.Contains("Saved progress: opened as it was left.", second.Log);
+        Assert.DoesNotContain("already running", second.StandardError);
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowSaysSoAndExitsOne()
     {

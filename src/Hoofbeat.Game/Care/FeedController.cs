@@ -31,6 +31,20 @@ public sealed class FeedController : Component
     public bool isMouseUp;
     public MyFeedType feedName;
 
+    private Vector3 _waitingPlace;
+
+    protected override void OnCreated()
+    {
+        _waitingPlace = Transform.Position;
+    }
+
+    /// <summary>A food picked (again) comes out where it waits in front of the horse, not where the last one was eaten.</summary>
+    protected override void OnBecameActive()
+    {
+        Transform.Position = _waitingPlace;
+        isMouseUp = false;
+    }
+
     protected override void OnStart()
     {
         lastMousePosition = ToolPointer.Position();
@@ -48,9 +62,19 @@ public sealed class FeedController : Component
         }
         if (GameInput.PointerReleased && isMouseUp)
         {
+            // Eaten: the next time this food is picked it has to reach the mouth again.
+            isMouseUp = false;
             GameManager.instance!.UnSelectFood();
             SoundManager.instance!.Play(SoundManager.instance.horseEating_clip);
         }
+    }
+
+    /// <summary>The food was pulled out of its button: it follows the press already held, from under the pointer.</summary>
+    public void TakePress()
+    {
+        _pressGate.TakeHeldPress();
+        lastMousePosition = ToolPointer.Position();
+        HandleInput();
     }
 
     /// <summary>Moves the food under the finger, as the main camera sees it.</summary>

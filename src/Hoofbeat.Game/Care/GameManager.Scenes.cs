@@ -8,8 +8,32 @@ public sealed partial class GameManager
 {
     public const string MenuSceneName = "Menu";
 
+    /// <summary>Opens links, showing the address to copy when no browser takes it.</summary>
+    public LinkOpener? links;
+
     /// <summary>Opens a configured address in the system browser.</summary>
-    public void OpenUrl(string url) => App.OpenUrl(url);
+    public void OpenUrl(string url) => LinkOpening.Open(links, url);
+
+    /// <summary>The celebration shown once every care level is done, before the first opens again.</summary>
+    public SceneObject? allDonePanel;
+
+    /// <summary>
+    /// The win panel's next button. After the last care level it first shows that every care level
+    /// is done (the stored level has passed the end, so the next load opens the first level again);
+    /// the celebration's own button then carries on as usual.
+    /// </summary>
+    public void NextLevel()
+    {
+        if (allDonePanel is not null && !allDonePanel.ActiveSelf && !isTestLevel && DB.LevelLocalID >= levels.Count)
+        {
+            allDonePanel.SetActive(true);
+            confettiParticles?.SetActive(true);
+            var sounds = SoundManager.instance!;
+            sounds.Play(sounds.lvlWin_clip);
+            return;
+        }
+        LoadScene();
+    }
 
     public void LoadMenu()
     {

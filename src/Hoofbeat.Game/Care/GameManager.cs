@@ -38,6 +38,7 @@ public sealed partial class GameManager : Component
     public const int BrushingLevel = 1;
     public const int FeedingLevel = 3;
     public const int MedicalLevel = 5;
+    public const int CalmingLevel = 6;
     public const int HayLevel = 7;
 
     public static GameManager? instance;

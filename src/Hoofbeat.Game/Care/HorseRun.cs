@@ -5,8 +5,8 @@ using Hoofbeat.Platform;
 namespace Hoofbeat.Game.Care;
 
 /// <summary>
-/// The player's race horse: runs straight ahead while the race is live (pushed every frame, held
-/// to <see cref="maxSpeed"/>), shows the jump prompt in each jump zone, slows the game down until
+/// The player's race horse: runs straight ahead while the race is live (pushed every physics step
+/// like the opponent, held to <see cref="maxSpeed"/>), shows the jump prompt in each jump zone, slows the game down until
 /// the first good jump, and pays for missed hurdles with strength.
 /// </summary>
 public sealed class HorseRun : Component
@@ -74,7 +74,9 @@ public sealed class HorseRun : Component
         originalTimeScale = Time.TimeScale;
     }
 
-    protected override void OnUpdate()
+    // Pushed once per physics step, as the opponent is: a push per frame made the race's outcome
+    // depend on the frame rate (a slow machine's horse was pushed less and lost).
+    protected override void OnPhysicsStep()
     {
         if (RaceIsLive())
         {
@@ -85,6 +87,14 @@ public sealed class HorseRun : Component
             }
             rb!.AddAcceleration(Transform.Forward * acceleration);
         }
+        HoldToLimit();
+    }
+
+    // The limit also holds in frames without a physics step, live or not.
+    protected override void OnUpdate() => HoldToLimit();
+
+    private void HoldToLimit()
+    {
         if (rb!.Speed > maxSpeed)
         {
             rb.Velocity = Limited(rb.Velocity, maxSpeed);
@@ -134,13 +144,14 @@ public sealed class HorseRun : Component
     /// <summary>The jump check at the end of the prompt: a press since the last check, with no miss pending, is a good jump.</summary>
     public void CheckBtnPressed()
     {
+        // The jump window has passed: its tap hint goes with it, jumped or not.
+        UIManager.instance!.touchOnboarding!.SetActive(false);
         if (!isPressed || isTriggered)
         {
             return;
         }
         isPressed = false;
         slowMoCount = 1;
-        UIManager.instance!.touchOnboarding!.SetActive(false);
         perfectJumpParticles?.Play();
     }
 

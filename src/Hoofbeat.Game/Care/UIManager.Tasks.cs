@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
@@ -14,9 +13,8 @@ public sealed partial class UIManager
     {
         cleanBarValue += val;
         var bar = horseCleanBar!;
-        if (bar.FillAmount < 1f)
+        if (!Filled(bar, cleanBarValue, step))
         {
-            bar.FillAmount = MathX.MoveTowards(bar.FillAmount, cleanBarValue, step);
             return;
         }
         Game.UnSelectBrush(0);
@@ -41,9 +39,8 @@ public sealed partial class UIManager
     {
         healthBarFillValue += val;
         var bar = horseHealthBar!;
-        if (bar.FillAmount < 1f)
+        if (!Filled(bar, healthBarFillValue, step))
         {
-            bar.FillAmount = MathX.MoveTowards(bar.FillAmount, healthBarFillValue, step);
             return;
         }
         // Always tool 0: the injection hint and the first tool's button come back whichever tool was used.
@@ -62,21 +59,38 @@ public sealed partial class UIManager
         HorseOf(GameManager.MedicalLevel)?.UpdatePanel();
     }
 
+    /// <summary>The confidence bar's fill that completes the calming task.</summary>
+    public const float ConfidenceDoneAt = 0.95f;
+
     /// <summary>Confidence: one stroke frame. At 0.95 the task completes, once; the bar is never reset.</summary>
     public void FillConfidenceBar(AudioSource? source, float val, float step)
     {
         cleanBarValue += val;
         var bar = horseConfidenceBar!;
-        if (bar.FillAmount >= 0.95f && !isFilled)
+        bar.FillAmount = MathX.MoveTowards(bar.FillAmount, cleanBarValue, step);
+        // Checked after the move, so the stroke that brings the bar to 0.95 finishes the task.
+        if (bar.FillAmount >= ConfidenceDoneAt && !isFilled)
         {
             isFilled = true;
             SwitchOff(source);
             PlayTask();
             ModifyConfidence(1f);
-            // The confidence task hides the HUD root at the medical position, as the level list lays it out.
-            Game.levelsUi[GameManager.MedicalLevel].SetActive(false);
+            Game.levelsUi[GameManager.CalmingLevel].SetActive(false);
         }
-        bar.FillAmount = MathX.MoveTowards(bar.FillAmount, cleanBarValue, step);
+    }
+
+    /// <summary>
+    /// Moves a task bar towards its target; true once it is full. The stroke that fills the bar
+    /// finishes the step at once: waiting for one more stroke left a full bar with the tool still
+    /// in hand whenever the player stopped on that frame.
+    /// </summary>
+    private static bool Filled(Image bar, float target, float step)
+    {
+        if (bar.FillAmount < 1f)
+        {
+            bar.FillAmount = MathX.MoveTowards(bar.FillAmount, target, step);
+        }
+        return bar.FillAmount >= 1f;
     }
 
     /// <summary>Wins the level: progress moves on (on every call), the win panel, the reward, the rating panel once.</summary>
@@ -121,7 +135,7 @@ public sealed partial class UIManager
         DB.Amount += reward;
         if (label is not null)
         {
-            label.Text = reward.ToString(CultureInfo.InvariantCulture);
+            label.Text = Coins.Format(reward);
         }
         Sounds.Play(Sounds.rewardCoins_clip);
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
@@ -233,7 +232,7 @@ public sealed partial class UIManager : Component
         }
     }
 
-    public static string FormatCoins(int amount) => amount.ToString("n0", CultureInfo.InvariantCulture);
+    public static string FormatCoins(int amount) => Coins.Format(amount);
 
     private void PlayTask() => Sounds.Play(Sounds.task_clip);
 

@@ -26,6 +26,13 @@ public struct UiPressGate
         return held && !_pressOverUi;
     }
 
+    /// <summary>Makes the press now held this tool's own, wherever it began (a food pulled out of its button).</summary>
+    public void TakeHeldPress()
+    {
+        _wasHeld = GameInput.PointerHeld;
+        _pressOverUi = false;
+    }
+
     private static bool PointerOverUi(Vector2 point)
     {
         var systems = GameHost.RequireCurrent().Systems;

@@ -38,8 +38,11 @@ public sealed class UserConsent : Component
         LoadScene("Splash");
     }
 
+    /// <summary>Opens the links, showing the address to copy when no browser takes it.</summary>
+    public LinkOpener? links { get; set; }
+
     /// <summary>A link button of the dialog; only web addresses are opened, never through a shell.</summary>
-    public void OpenUrl(string url) => App.OpenUrl(url);
+    public void OpenUrl(string url) => LinkOpening.Open(links, url);
 
     public void LoadScene(string sceneToLoad) => SceneLoader.Load(sceneToLoad);
 }

@@ -28,6 +28,11 @@ public sealed class MenuKeys : Component
         {
             GoBack();
         }
+        // While the keyboard focus shows, the arrows move it instead of pressing their buttons.
+        if (Host.GetSystem<UiSystem>()?.KeyboardFocused is not null)
+        {
+            return;
+        }
         for (var i = 0; i < shortcuts.Count; i++)
         {
             var shortcut = shortcuts[i];

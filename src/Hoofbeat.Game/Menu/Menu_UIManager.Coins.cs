@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Menu;
@@ -12,7 +11,7 @@ public sealed partial class Menu_UIManager
     /// <summary>Every label of <see cref="CoinsText"/> shows the coin balance.</summary>
     public void updateCoins()
     {
-        var text = DB.Amount.ToString(CultureInfo.InvariantCulture);
+        var text = Coins.Format(DB.Amount);
         for (var i = 0; i < CoinsText.Count; i++)
         {
             CoinsText[i].Text = text;
@@ -23,7 +22,17 @@ public sealed partial class Menu_UIManager
     public void UpdateAmount(int value)
     {
         DB.Amount += value;
-        amountTxt.Text = DB.Amount.ToString("n0", CultureInfo.InvariantCulture);
+        ShowBalance();
+    }
+
+    /// <summary>
+    /// The wallet and every further coin label show the balance of the moment. All of them follow a
+    /// coin count step by step, so the showroom's "You have" never lags behind the wallet.
+    /// </summary>
+    private void ShowBalance()
+    {
+        amountTxt.Text = Coins.Format(DB.Amount);
+        updateCoins();
     }
 
     /// <summary>
@@ -50,7 +59,7 @@ public sealed partial class Menu_UIManager
             }
             count.StepsLeft--;
             DB.Amount += count.Step;
-            amountTxt.Text = DB.Amount.ToString(CultureInfo.InvariantCulture);
+            ShowBalance();
         }
         _coinCounts.Remove(count);
     }
@@ -71,7 +80,7 @@ public sealed partial class Menu_UIManager
             count.StepsLeft = 0;
         }
         _coinCounts.Clear();
-        amountTxt.Text = DB.Amount.ToString(CultureInfo.InvariantCulture);
+        ShowBalance();
     }
 
     private sealed class CoinCount(int steps, int step)

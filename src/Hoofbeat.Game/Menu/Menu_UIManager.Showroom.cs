@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Menu;
@@ -98,7 +97,7 @@ public sealed partial class Menu_UIManager
         else
         {
             var price = playerPrices[currentPlayer];
-            playerPriceTxt.Text = "$" + price.ToString(CultureInfo.InvariantCulture);
+            playerPriceTxt.Text = "$" + Coins.Format(price);
             BuyButton.SceneObject.SetActive(true);
             BuyButton.Interactable = DB.Amount >= price;
             playerPriceTxt.SceneObject.SetActive(true);

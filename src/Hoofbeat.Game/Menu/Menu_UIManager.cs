@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
@@ -60,7 +59,7 @@ public sealed partial class Menu_UIManager : Component
             ins = this;
         }
         Host.Clock.TimeScale = 1f;
-        amountTxt.Text = DB.Amount.ToString(CultureInfo.InvariantCulture);
+        ShowBalance();
     }
 
     protected override void OnBecameActive()
@@ -115,6 +114,9 @@ public sealed partial class Menu_UIManager : Component
         sounds.Play(sounds.click_clip);
     }
 
+    /// <summary>Opens links, showing the address to copy when no browser takes it.</summary>
+    public LinkOpener? links;
+
     /// <summary>UI: opens a web address in the system browser (anything but http and https is refused).</summary>
-    public void OpenUrl(string url) => App.OpenUrl(url);
+    public void OpenUrl(string url) => LinkOpening.Open(links, url);
 }

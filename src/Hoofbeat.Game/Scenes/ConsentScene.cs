@@ -44,10 +44,14 @@ public static class ConsentScene
         var terms = Ui.Button(links.Transform, "Terms", "Terms of use", ButtonLook.Small, Anchor.Right, Vector2.Zero, new Vector2(330f, 84f));
         terms.OnClick.AddListener(() => consent.OpenUrl(GameLinks.Terms));
 
-        Panel.AddButtonRow(window, new PanelButton("Accept", "Accept and play", ButtonLook.Primary, consent.Accept, Width: 560f));
+        var accept = Panel.AddButtonRow(window, new PanelButton("Accept", "Accept and play", ButtonLook.Primary, consent.Accept, Width: 560f))[0];
+        // Inside the dialog, so it speaks only when the dialog shows (a returning player passes straight on).
+        SaveNoticePanel.Build(root.Transform);
 
         root.SceneObject.SetActive(false);
         consent.consentPanel = root.SceneObject;
+        consent.links = MessagePanel.BuildLinkPanel(canvas.Transform);
+        Panel.EnterPresses(root.SceneObject, accept, consent.links.fallback!.SceneObject);
         ServicesBoot.Build(ctx);
         SceneChecks.Verify(ctx);
     }

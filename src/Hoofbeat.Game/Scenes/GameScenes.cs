@@ -17,6 +17,15 @@ public static class GameScenes
     /// <summary>Scene 3: the care mode.</summary>
     public const string Gameplay = "_Gameplay";
 
+    /// <summary>A scene as the player knows it, for the notice after a failed load.</summary>
+    public static string Describe(string scene) => scene switch
+    {
+        Gameplay => "The stable",
+        Game.Menu.Menu_UIManager.MissionScene => "Valley missions",
+        Splash or Consent => "The title screen",
+        _ => "That part of the game",
+    };
+
     /// <summary>Registers every scene of the game, in list order, with the game's own sounds.</summary>
     public static void Register(GameHost host) => Register(host, Art.SynthSoundCatalogue.Instance);
 
@@ -25,6 +34,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(sounds);
+        // A scene that cannot be opened sends the player back to the menu with a word about it.
+        SceneFlow.Install(host, Menu, Describe);
         host.Scenes.Register(Consent, ConsentScene.Build);
         host.Scenes.Register(Splash, SplashScene.Build);
         host.Scenes.Register(Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));

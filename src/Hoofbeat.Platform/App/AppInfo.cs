@@ -35,27 +35,62 @@ public sealed class AppInfo
     /// <summary>Addresses handed to the system browser during this run.</summary>
     public IReadOnlyList<Uri> OpenedUrls => _opened;
 
+    /// <summary>The last text the game put on the clipboard during this run.</summary>
+    public string? ClipboardText { get; private set; }
+
     /// <summary>
     /// Opens an http or https address in the system browser (never through a shell). Anything
     /// else is refused with an error line. Returns whether the address was handed on.
     /// </summary>
-    public bool OpenUrl(string? address)
+    public bool OpenUrl(string? address) => HandOff(address, out _);
+
+    /// <summary>
+    /// Opens an http or https address in the system browser (never through a shell) and returns the
+    /// opening, whose status tells later whether a browser took it. Anything else is refused with an
+    /// error line and never handed on.
+    /// </summary>
+    public UrlOpening OpenLink(string? address)
+    {
+        HandOff(address, out var opening);
+        return opening;
+    }
+
+    private bool HandOff(string? address, out UrlOpening opening)
     {
         if (!TryParseWebAddress(address, out var uri))
         {
             _host.Log.Error($"Refused to open '{address}': only http and https addresses are opened.");
+            opening = UrlOpening.Finished(address ?? "", UrlOpenStatus.Refused);
             return false;
         }
         _opened.Add(uri);
         try
         {
-            _host.Backend.OpenUrl(uri);
+            opening = _host.Backend.OpenUrl(uri);
+            return true;
         }
         catch (Exception ex)
         {
             _host.Log.Error($"Could not open '{uri}': {ex.Message}");
+            opening = UrlOpening.Finished(uri.AbsoluteUri, UrlOpenStatus.Failed);
             return false;
         }
+    }
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; false (with an error line) when the system refused.</summary>
+    public bool CopyToClipboard(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        try
+        {
+            _host.Backend.SetClipboardText(text);
+        }
+        catch (Exception ex)
+        {
+            _host.Log.Error($"Could not copy to the clipboard: {ex.Message}");
+            return false;
+        }
+        ClipboardText = text;
         return true;
     }
 
@@ -119,4 +154,8 @@ public static class App
     }
 
     public static bool OpenUrl(string? address) => Info.OpenUrl(address);
+
+    public static UrlOpening OpenLink(string? address) => Info.OpenLink(address);
+
+    public static bool CopyToClipboard(string text) => Info.CopyToClipboard(text);
 }

@@ -193,8 +193,9 @@ public sealed partial class GameHost : IDisposable
             system.AfterInput();
         }
 
-        // 3. Before-first-frame hooks.
+        // 3. Before-first-frame hooks; a scene that has just opened has started (or failed to) after them.
         World.RunStarts();
+        Scenes.EndOpening();
 
         // 4. Physics steps.
         for (var i = 0; i < steps; i++)

@@ -14,6 +14,8 @@ public sealed class ObjectWorld
     private readonly List<DelayedDestroy> _delayedDestroys = new();
     private readonly List<SceneObject> _scratchObjects = new();
     private int _constructionDepth;
+    private Scene? _openingScene;
+    private string? _openingFault;
     private long _sequence;
     private bool _needsCompaction;
 
@@ -301,6 +303,23 @@ public sealed class ObjectWorld
         ActiveScene = scene;
         DestroyScene(old, runHooks: true);
         EndConstruction();
+    }
+
+    /// <summary>Starts watching <paramref name="scene"/>'s components for faults until <see cref="EndOpening"/>.</summary>
+    internal void BeginOpening(Scene scene)
+    {
+        _openingScene = scene;
+        _openingFault = null;
+    }
+
+    /// <summary>Stops watching; the scene and its first fault if one of its components failed while it opened.</summary>
+    internal (Scene Scene, string Reason)? EndOpening()
+    {
+        var scene = _openingScene;
+        var fault = _openingFault;
+        _openingScene = null;
+        _openingFault = null;
+        return scene is not null && fault is not null ? (scene, fault) : null;
     }
 
     internal void FailSceneBuild(Scene scene)
@@ -599,11 +618,22 @@ public sealed class ObjectWorld
     internal void Fault(Component c, string where, Exception ex)
     {
         var path = c.SceneObject.IsDestroyed ? c.SceneObject.Name : c.SceneObject.Path;
-        Host.Log.Error($"{path} ({c.GetType().Name}) failed in {where}: {ex.GetType().Name}: {ex.Message}");
+        var line = $"{path} ({c.GetType().Name}) failed in {where}: {ex.GetType().Name}: {ex.Message}";
+        Host.Log.Error(line);
         Host.Log.Error(ex.ToString());
+        if (_openingScene is not null && _openingFault is null && ReferenceEquals(SceneOf(c.SceneObject), _openingScene))
+        {
+            _openingFault = line;
+        }
         c.Faulted = true;
         c.WasActive = false;
         c.SwitchOffAfterFault();
+    }
+
+    private static Scene? SceneOf(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        return root.RootScene;
     }
 
     private static string HookName(Hook hook) => hook switch

@@ -54,3 +54,6 @@ public sealed class SceneLoadOperation
     /// <summary>True when the load was refused (unknown scene) or replaced by a later load.</summary>
     public bool Failed { get; internal set; }
 }
+
+/// <summary>A scene that could not be opened, and why, in words fit for the log.</summary>
+public sealed record SceneLoadFailure(string Scene, string Reason);

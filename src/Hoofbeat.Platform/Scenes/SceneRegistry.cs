@@ -3,7 +3,10 @@ namespace Hoofbeat.Platform;
 /// <summary>
 /// The scene list and scene switching. Loads take effect at the start of a later frame: an
 /// immediate load before the next frame, a background load after the old scene has run at least
-/// one more frame. A load of an unknown scene writes an error line and changes nothing.
+/// one more frame. A load of an unknown scene writes an error line and changes nothing. Every load
+/// that cannot be opened (not in the list, its description fails to build, a component of the new
+/// scene fails as it starts) is reported through <see cref="LoadFailed"/>, so the game can take the
+/// player somewhere safe.
 /// </summary>
 public sealed class SceneRegistry
 {
@@ -21,6 +24,14 @@ public sealed class SceneRegistry
     public IReadOnlyList<SceneDescription> List => _list;
 
     public bool HasPendingLoad => _pending is not null;
+
+    /// <summary>
+    /// A scene could not be opened. Raised after the error lines are written: when a load names a
+    /// scene that is not in the list, when its description throws while building (the current scene
+    /// keeps running), and when a component of the newly switched scene fails in its creation,
+    /// activation or before-first-frame hook (the new scene is then running, without that component).
+    /// </summary>
+    public event Action<SceneLoadFailure>? LoadFailed;
 
     /// <summary>Appends a scene; its list position is the order of registration.</summary>
     public int Register(SceneDescription description)
@@ -62,6 +73,7 @@ public sealed class SceneRegistry
         {
             var what = name is null ? $"position {index}" : $"'{name}'";
             _host.Log.Error($"Cannot load scene {what}: it is not in the scene list; '{_host.World.ActiveScene.Name}' keeps running.");
+            ReportFailure(name ?? what, "it is not in the scene list");
             return null;
         }
         if (_pending is not null)
@@ -112,9 +124,12 @@ public sealed class SceneRegistry
             {
                 operation.Failed = true;
             }
+            ReportFailure(description.Name, $"its description failed to build: {ex.GetType().Name}: {ex.Message}");
             return false;
         }
         _host.OnSceneSwitching();
+        // Faults from here to the end of the new scene's first before-first-frame pass mean it failed to start.
+        world.BeginOpening(scene);
         world.CompleteSceneBuild(scene);
         if (operation is not null)
         {
@@ -125,6 +140,33 @@ public sealed class SceneRegistry
         _host.Log.Line($"Scene '{description.Name}' ({index}) is running.");
         _host.OnSceneSwitched(scene);
         return true;
+    }
+
+    /// <summary>Frame step 3, after the before-first-frame hooks: reports a scene whose start failed.</summary>
+    internal void EndOpening()
+    {
+        if (_host.World.EndOpening() is { } failure)
+        {
+            ReportFailure(failure.Scene.Name, failure.Reason);
+        }
+    }
+
+    private void ReportFailure(string scene, string reason)
+    {
+        var handlers = LoadFailed;
+        if (handlers is null)
+        {
+            return;
+        }
+        try
+        {
+            handlers(new SceneLoadFailure(scene, reason));
+        }
+        catch (Exception ex)
+        {
+            _host.Log.Error($"Handling the failed load of '{scene}' failed: {ex.GetType().Name}: {ex.Message}");
+            _host.Log.Error(ex.ToString());
+        }
     }
 
     private sealed record Pending(int Index, bool Background, long RequestFrame, SceneLoadOperation Operation);

@@ -18,11 +18,12 @@ public interface IPreferenceStore : IDisposable
     bool HasKey(string key);
 
     /// <summary>
-    /// Why play runs on defaults or in memory (a damaged file was moved aside, the location is not
-    /// writable); null when the store is healthy. The UI may show it to the player.
+    /// Why play is not on the saved progress as it was left (a damaged file was kept aside, the
+    /// location cannot be written, a write failed); null when the store is healthy. A new notice
+    /// replaces the old one when something else goes wrong during the run.
     /// </summary>
-    string? Notice { get; }
+    StoreNotice? Notice { get; }
 
-    /// <summary>False when the store could not be opened on disk and values last only for this run.</summary>
+    /// <summary>False when values last only for this run.</summary>
     bool IsPersistent { get; }
 }

@@ -1,17 +1,36 @@
 namespace Hoofbeat.Platform;
 
-/// <summary>Preferences that last for one run only: tests, and the fallback when no file can be written.</summary>
+/// <summary>
+/// Preferences that last for one run only: tests, and the fallback when no file can be written
+/// (then seeded with whatever could still be read from the file, so play goes on from it).
+/// </summary>
 public sealed class InMemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
-    public InMemoryPreferenceStore(string? notice = null)
+    public InMemoryPreferenceStore(StoreNotice? notice = null)
     {
         Notice = notice;
     }
 
-    public string? Notice { get; }
+    internal InMemoryPreferenceStore(IReadOnlyDictionary<string, PreferenceEntry> seed, StoreNotice? notice)
+        : this(notice)
+    {
+        foreach (var (key, entry) in seed)
+        {
+            if (entry.Kind == PreferenceKind.Int)
+            {
+                _ints[key] = entry.IntValue;
+            }
+            else
+            {
+                _floats[key] = entry.FloatValue;
+            }
+        }
+    }
+
+    public StoreNotice? Notice { get; }
 
     public bool IsPersistent => false;
 

@@ -37,7 +37,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         SqliteConnection connection,
         Dictionary<string, PreferenceEntry> entries,
         GameLog log,
-        string? notice)
+        StoreNotice? notice)
     {
         FilePath = filePath;
         _connection = connection;
@@ -50,7 +50,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
-    public string? Notice { get; private set; }
+    public StoreNotice? Notice { get; private set; }
 
     /// <summary>True while writes reach the file; false once a write has failed and the run went on in memory.</summary>
     public bool IsPersistent
@@ -65,26 +65,39 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     /// <summary>
-    /// Opens or creates the file at <paramref name="filePath"/> (its directory must exist).
+    /// Opens or creates the file at <paramref name="filePath"/> (its directory must exist). A new
+    /// file starts with <paramref name="seed"/> (values carried over from a damaged one).
     /// </summary>
-    /// <exception cref="PreferenceFileDamagedException">The file is not a usable preference database; nothing was changed in it.</exception>
-    /// <exception cref="SqliteException">The file cannot be opened or locked for writing (read-only, in use, missing directory).</exception>
+    /// <exception cref="PreferenceFileDamagedException">The file is not a usable preference database.</exception>
+    /// <exception cref="SqliteException">The file cannot be opened or locked for writing (read-only, in use, full disk).</exception>
     /// <exception cref="UnauthorizedAccessException">The file opened read-only.</exception>
-    internal static SqlitePreferenceStore Open(string filePath, GameLog log, string? notice = null)
+    internal static SqlitePreferenceStore Open(
+        string filePath,
+        GameLog log,
+        StoreNotice? notice = null,
+        StoreOpenOptions? options = null,
+        IReadOnlyDictionary<string, PreferenceEntry>? seed = null)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
+        options ??= StoreOpenOptions.Default;
 
         SqliteConnection? connection = null;
         try
         {
-            // An existing file is checked through a read-only connection first: closing a read-write
-            // connection on a damaged file would delete or checkpoint its write-ahead log, and the
-            // file must be moved aside exactly as it was found.
-            var isNew = !File.Exists(filePath) || VerifyReadOnly(filePath);
-            connection = OpenForWriting(filePath, isNew);
-            var entries = LoadEntries(connection, log);
-            return new SqlitePreferenceStore(filePath, connection, entries, log, notice);
+            connection = OpenForWriting(filePath, options, seed);
+            var reading = PreferenceSchema.Read(connection);
+            if (reading.Problem is not null)
+            {
+                throw new PreferenceFileDamagedException(reading.Problem);
+            }
+            foreach (var warning in reading.Warnings)
+            {
+                log.Warning(warning);
+            }
+            var store = new SqlitePreferenceStore(filePath, connection, reading.Entries, log, notice);
+            options.AtStage?.Invoke("opened");
+            return store;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -188,6 +201,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Moves the log's pages into the file (tests kill the process while this runs).</summary>
+    internal void Checkpoint()
+    {
+        lock (_gate)
+        {
+            ExecutePragma(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+    }
+
     private void Commit(SqliteCommand upsert, string key)
     {
         try
@@ -199,7 +221,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             // Play goes on: this and later values are kept for the run, and the player is told.
             _persistent = false;
-            Notice = "Progress can no longer be saved; changes from now on last until the game closes.";
+            Notice = new StoreNotice(StoreNotices.WriteFailed(e), keptAt: null, savesThisRun: false);
             _log.Error($"Could not save preference '{key}' to {FilePath} ({e.Message}); keeping this run's changes in memory only.");
         }
     }
@@ -217,50 +239,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return (command, key, value);
     }
 
-    private static Dictionary<string, PreferenceEntry> LoadEntries(SqliteConnection connection, GameLog log)
-    {
-        var entries = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value, typeof(value) FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var kind = reader.GetString(1);
-            var storage = reader.GetString(3);
-            if (kind == "int" && storage == "integer")
-            {
-                var value = reader.GetInt64(2);
-                if (value is >= int.MinValue and <= int.MaxValue)
-                {
-                    entries[key] = PreferenceEntry.OfInt((int)value);
-                    continue;
-                }
-            }
-            else if (kind == "float" && storage is "real" or "integer")
-            {
-                entries[key] = PreferenceEntry.OfFloat((float)reader.GetDouble(2));
-                continue;
-            }
-            else if (kind == "float" && storage == "null")
-            {
-                entries[key] = PreferenceEntry.OfFloat(float.NaN);
-                continue;
-            }
-            log.Warning($"Preference '{key}' holds a {storage} value that is not a valid {kind}; it reads as its default.");
-        }
-        return entries;
-    }
-
-    /// <summary>Checks an existing file without writing to it; true when it holds nothing yet.</summary>
-    private static bool VerifyReadOnly(string filePath)
-    {
-        using var connection = new SqliteConnection(ConnectionString(filePath, SqliteOpenMode.ReadOnly));
-        connection.Open();
-        return PreferenceSchema.Verify(connection);
-    }
-
-    private static SqliteConnection OpenForWriting(string filePath, bool isNew)
+    private static SqliteConnection OpenForWriting(string filePath, StoreOpenOptions options, IReadOnlyDictionary<string, PreferenceEntry>? seed)
     {
         var connection = new SqliteConnection(ConnectionString(filePath, SqliteOpenMode.ReadWriteCreate));
         try
@@ -270,6 +249,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 throw new UnauthorizedAccessException($"{filePath} can only be opened read-only.");
             }
+            if (options.MaxPageCount is { } pages)
+            {
+                ExecutePragma(connection, "PRAGMA max_page_count = " + pages.ToString(CultureInfo.InvariantCulture));
+            }
             // Held for the whole run: a second copy of the game finds the file busy and runs in memory.
             ExecutePragma(connection, "PRAGMA locking_mode = EXCLUSIVE");
             var journal = ExecutePragma(connection, "PRAGMA journal_mode = WAL");
@@ -278,16 +261,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 throw new IOException($"{filePath} cannot use a write-ahead log (journal mode stays '{journal}').");
             }
             ExecutePragma(connection, "PRAGMA synchronous = NORMAL");
-            if (isNew)
+            if (!PreferenceSchema.HasPrefsTable(connection))
             {
-                PreferenceSchema.Create(connection);
+                PreferenceSchema.Create(connection, seed);
+                options.AtStage?.Invoke("created");
             }
             else
             {
-                // Take the write lock now, so a busy file shows at open rather than at the first write.
-                ExecutePragma(connection, "BEGIN IMMEDIATE");
-                ExecutePragma(connection, "COMMIT");
+                // Takes the write lock now, so a busy or full file shows at open rather than at the first write.
+                PreferenceSchema.EnsureIdentity(connection);
             }
+            // The identity goes into the file itself at once, so a log found beside it later can be checked against it.
+            ExecutePragma(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
             return connection;
         }
         catch

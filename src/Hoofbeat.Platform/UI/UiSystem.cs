@@ -13,6 +13,10 @@ namespace Hoofbeat.Platform;
 /// reverse order; inactive objects, switched-off graphics and graphics that do not catch taps (or sit
 /// under a canvas group that lets taps through) let it pass to what lies below.
 /// </para>
+/// <para>
+/// The keyboard can reach the buttons too (<see cref="KeyboardFocus"/>): Tab shows a focus ring round
+/// a button, the arrows move it, Enter presses it.
+/// </para>
 /// </summary>
 public sealed class UiSystem : EngineSystem, IPointerOverUi
 {
@@ -20,8 +24,28 @@ public sealed class UiSystem : EngineSystem, IPointerOverUi
     private readonly List<Canvas> _sortedCanvases = new();
     private readonly List<Graphic> _ordered = new();
     private ITextMeasurer _textMeasurer = ApproximateTextMeasurer.Instance;
+    private readonly KeyboardFocus _focus = new();
+    private readonly Func<Vector2, Selectable?> _controlAtWalked;
     private Selectable? _pressed;
     private Selectable? _hovered;
+
+    public UiSystem()
+    {
+        _controlAtWalked = point => HitTestWalked(point) is { } hit ? ControlFor(hit) : null;
+    }
+
+    /// <summary>Colour of the ring round the button the keyboard has reached.</summary>
+    // A clear blue stands out against both light panels and orange buttons.
+    public Color FocusRingColor { get; set; } = new(0.18f, 0.5f, 0.93f);
+
+    /// <summary>Width of that ring in window pixels.</summary>
+    public float FocusRingWidth { get; set; } = 7f;
+
+    /// <summary>The button the keyboard has reached (Tab, arrows), or null while none shows a focus.</summary>
+    public Button? KeyboardFocused => _focus.Focused;
+
+    /// <summary>Enter pressed the focused button during this frame's input step.</summary>
+    public bool EnterPressedFocus => _focus.PressedThisFrame;
 
     /// <summary>The UI handles the pointer before the world's taps and other systems.</summary>
     public override int Order => -100;
@@ -67,13 +91,41 @@ public sealed class UiSystem : EngineSystem, IPointerOverUi
         ArgumentNullException.ThrowIfNull(items);
         items.Clear();
         Walk();
+        var focused = _focus.Focused;
+        var ringDrawn = false;
         for (var i = 0; i < _ordered.Count; i++)
         {
             var graphic = _ordered[i];
             var color = graphic.TintedColor;
             color = color with { A = color.A * graphic.GroupAlpha };
-            items.Add(graphic.BuildDrawItem(color, _textMeasurer));
+            var item = graphic.BuildDrawItem(color, _textMeasurer);
+            if (!ringDrawn && focused is not null && ReferenceEquals(graphic.SceneObject, focused.SceneObject) && item.Kind == UiDrawKind.Image)
+            {
+                // Just under the button's own picture, a little larger: it shows as a ring round it.
+                items.Add(FocusRing(item));
+                ringDrawn = true;
+            }
+            items.Add(item);
         }
+    }
+
+    private UiDrawItem FocusRing(in UiDrawItem button)
+    {
+        var w = FocusRingWidth;
+        var r = button.ScreenRect;
+        var ring = new RectF(r.X - w, r.Y - w, r.Width + 2f * w, r.Height + 2f * w);
+        return button with
+        {
+            ScreenRect = ring,
+            PictureRect = ring,
+            VisibleRect = ring,
+            VisibleUv = new RectF(0f, 0f, 1f, 1f),
+            Sprite = null,
+            Color = FocusRingColor,
+            FillMethod = FillMethod.None,
+            FillAmount = 1f,
+            CornerRadius = button.CornerRadius + w,
+        };
     }
 
     internal void Register(Canvas canvas)
@@ -153,6 +205,7 @@ public sealed class UiSystem : EngineSystem, IPointerOverUi
         {
             _hovered.IsPointerInside = true;
         }
+        _focus.Update(input, _controlAtWalked, _ordered);
     }
 
     protected internal override void BeforeRender(float deltaTime)
@@ -185,6 +238,7 @@ public sealed class UiSystem : EngineSystem, IPointerOverUi
         }
         _pressed = null;
         _hovered = null;
+        _focus.Clear();
     }
 
     private static void RefreshLayout(Transform transform)

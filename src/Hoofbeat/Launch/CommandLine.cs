@@ -55,41 +55,42 @@ public static class CommandLine
         {
             dataDir, scene, seed, noAudio, noAds, fullscreen, width, height, screenshot, after, frames, headless, gallery, testScenes,
         };
-        root.Validators.Add(r =>
-        {
-            if (r.GetResult(after) is not null && r.GetResult(screenshot) is null)
-            {
-                r.AddError("--after goes with --screenshot FILE.");
-            }
-            if (r.GetResult(screenshot) is not null && r.GetValue(headless))
-            {
-                r.AddError("--screenshot needs a window; it cannot be used with --headless.");
-            }
-            if (r.GetValue(screenshot) is "")
-            {
-                r.AddError("--screenshot needs a file name.");
-            }
-            if (r.GetValue(gallery) && r.GetResult(scene) is not null)
-            {
-                r.AddError("--gallery is a scene of its own; leave out --scene.");
-            }
-            if (r.GetValue(dataDir) is "")
-            {
-                r.AddError("--data-dir needs a directory.");
-            }
-        });
-
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            var message = string.Join(Environment.NewLine, result.Errors.Select(e => "error: " + e.Message))
-                + Environment.NewLine + "Run with --help to see the flags.";
-            return new Outcome(null, BadArguments, message);
+            return Bad(result.Errors.Select(e => e.Message));
         }
         if (result.Action is System.CommandLine.Help.HelpAction)
         {
             result.Invoke(new InvocationConfiguration { Output = output });
             return new Outcome(null, 0, null);
+        }
+
+        // Checked once every value has parsed, so a flag missing its value never reaches these.
+        var problems = new List<string>();
+        if (result.GetResult(after) is not null && result.GetResult(screenshot) is null)
+        {
+            problems.Add("--after goes with --screenshot FILE.");
+        }
+        if (result.GetResult(screenshot) is not null && result.GetValue(headless))
+        {
+            problems.Add("--screenshot needs a window; it cannot be used with --headless.");
+        }
+        if (result.GetValue(gallery) && result.GetResult(scene) is not null)
+        {
+            problems.Add("--gallery is a scene of its own; leave out --scene.");
+        }
+        CheckValue(result.GetResult(dataDir) is null ? null : result.GetValue(dataDir), "--data-dir", "a directory", problems);
+        CheckValue(result.GetResult(screenshot) is null ? null : result.GetValue(screenshot), "--screenshot", "a file name", problems);
+        CheckValue(result.GetResult(scene) is null ? null : result.GetValue(scene), "--scene", "a scene name", problems);
+        if (problems.Count == 0)
+        {
+            LaunchChecks.DataDirectory(result.GetValue(dataDir), problems);
+            LaunchChecks.ScreenshotFile(result.GetValue(screenshot), problems);
+        }
+        if (problems.Count > 0)
+        {
+            return Bad(problems);
         }
 
         var screenshotPath = result.GetValue(screenshot);
@@ -111,6 +112,27 @@ public static class CommandLine
             TestScenes = result.GetValue(testScenes) || Environment.GetEnvironmentVariable("HOOFBEAT_TEST_SCENES") == "1",
         };
         return new Outcome(options, 0, null);
+    }
+
+    private static Outcome Bad(IEnumerable<string> problems) =>
+        new(null, BadArguments, string.Join(Environment.NewLine, problems.Select(p => "error: " + p))
+            + Environment.NewLine + "Run with --help to see the flags.");
+
+    /// <summary>A value that is empty or is the next flag means the value itself was left out.</summary>
+    private static void CheckValue(string? value, string flag, string what, List<string> problems)
+    {
+        if (value is null)
+        {
+            return;
+        }
+        if (value.Length == 0)
+        {
+            problems.Add($"{flag} needs {what}.");
+        }
+        else if (value.StartsWith('-'))
+        {
+            problems.Add($"{flag} needs {what}, but the next argument is '{value}'. For a name that starts with '-', write ./{value}.");
+        }
     }
 
     private static void AtLeast(OptionResult r, int minimum, string name)

@@ -84,14 +84,23 @@ public static class GameRunner
                 // Without a device the engine's recording mixer stands in: silent, but it keeps what would have played.
                 AudioMixer = mixer,
             }, backend);
-            host.Log.AddSink(logFiles);
-            ApplyAdGap(host);
             if (window is not null)
             {
                 window.Open(host.Log);
             }
-            logFiles.WriteHeader(host.App.Version, window?.GpuRenderer ?? "none (headless)");
+            logFiles.WriteHeader(host.App.Version, window?.GpuRenderer ?? "none (headless)", DateTimeOffset.Now);
+            // The store opened (and perhaps found something wrong) before the file existed: its
+            // lines go in first, and to standard error like every warning and error.
+            foreach (var line in host.Log.Lines)
+            {
+                logFiles.Write(line);
+            }
+            host.Log.AddSink(logFiles);
+            ApplyAdGap(host);
             host.Log.Line($"Data directory: {dataDirectory}");
+            host.Log.Line(host.Store.Notice is { } notice
+                ? $"Saved progress: {(notice.SavesThisRun ? "saved as usual" : "not saved this run")}; the player is told: {notice.Text}"
+                : "Saved progress: opened as it was left.");
             if (soundProblem is not null)
             {
                 host.Log.Warning($"Sound is off: {soundProblem}; the game runs on silently.");
@@ -119,8 +128,10 @@ public static class GameRunner
 
             var crashAfter = options.TestScenes ? TestSceneCatalog.CrashAfterFrames() : null;
             var frame = 0;
+            var health = new RunHealth(host.Log);
             bool StopNow()
             {
+                health.Tick();
                 if (crashAfter is { } n && ++frame > n)
                 {
                     TestSceneCatalog.Crash();
@@ -163,7 +174,7 @@ public static class GameRunner
         catch (Exception ex)
         {
             var scene = host?.ActiveScene.Name ?? "(none)";
-            var crash = logFiles.WriteCrash(ex, scene, host?.Log.Lines ?? (IReadOnlyList<LogLine>)Array.Empty<LogLine>());
+            var crash = logFiles.WriteCrash(ex, scene, host?.Log.Lines ?? (IReadOnlyList<LogLine>)Array.Empty<LogLine>(), DateTimeOffset.Now);
             Console.Error.WriteLine(crash is null
                 ? $"Hoofbeat stopped on an unexpected error: {ex.GetType().Name}: {ex.Message}"
                 : $"Hoofbeat stopped on an unexpected error ({ex.GetType().Name}: {ex.Message}); details are in {crash}");

@@ -255,6 +255,62 @@ public class CareEdgeCaseTests
     }
 
     [Fact]
+    public void Esc_in_the_settings_opened_from_pause_goes_back_to_the_pause_panel_then_resumes()
+    {
+        using var run = new CareRun(1);
+        run.Start();
+        run.Press("Canvas/PauseButton");
+        run.Press("Canvas/PausePanel/Window/Settings");
+        var settings = run.Host.Require("Canvas/PausePanel/SettingsPanel");
+        Assert.True(settings.ActiveInHierarchy);
+
+        void Esc()
+        {
+            run.Host.Input.Key(Key.Escape);
+            run.Host.Frame();
+        }
+        Esc();
+        Assert.False(settings.ActiveSelf);
+        Assert.True(run.Host.Require("Canvas/PausePanel").ActiveSelf);
+        Assert.Equal(0f, run.Host.Clock.TimeScale);
+        Esc();
+        Assert.False(run.Host.Require("Canvas/PausePanel").ActiveSelf);
+        Assert.Equal(1f, run.Host.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Esc_in_the_fruit_shop_closes_the_shop_and_does_not_pause()
+    {
+        using var run = new CareRun(3);
+        run.Start();
+        run.Ui.EnableFruitsShop(0);
+        run.Host.Frame();
+        Assert.True(run.Ui.fruitsShopPanel!.ActiveSelf);
+        run.Host.Input.Key(Key.Escape);
+        run.Host.Frame();
+        Assert.False(run.Ui.fruitsShopPanel.ActiveSelf);
+        Assert.False(run.Host.Require("Canvas/PausePanel").ActiveSelf);
+        Assert.Equal(1f, run.Host.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_panel_takes_the_start_cards_place_and_gives_it_back_on_resume()
+    {
+        using var run = new CareRun(1);
+        var card = run.Host.Require(run.HudPath + "/StartCard");
+        Assert.True(card.ActiveInHierarchy);
+        run.Host.Input.Key(Key.Escape);
+        run.Host.Frame();
+        Assert.True(run.Host.Require("Canvas/PausePanel").ActiveSelf);
+        Assert.False(card.ActiveInHierarchy);
+        run.Press("Canvas/PausePanel/Window/Buttons/Resume");
+        Assert.True(card.ActiveInHierarchy);
+        Assert.Equal(1f, run.Host.Clock.TimeScale);
+        // The card still starts the level.
+        run.Start();
+    }
+
+    [Fact]
     public void Leaving_from_the_pause_panel_does_not_carry_the_pause_into_the_menu()
     {
         using var run = new CareRun(1);

@@ -19,9 +19,9 @@ public sealed class CareRun : IDisposable
 
     private readonly GameRun _run;
 
-    public CareRun(int levelPosition, Action? beforeStart = null)
+    public CareRun(int levelPosition, Action? beforeStart = null, int width = 1280, int height = 720, float frameTime = 1f / 60f)
     {
-        _run = new GameRun();
+        _run = new GameRun(width, height, frameTime: frameTime);
         DB.LevelLocalID = levelPosition;
         beforeStart?.Invoke();
         _run.Boot(GameplayScene.Name);
@@ -57,8 +57,12 @@ public sealed class CareRun : IDisposable
         }
     }
 
-    /// <summary>On the win panel: sets the rating request aside if it shows, presses "Next level" and follows the care scene into the level it opens.</summary>
-    public void NextLevel()
+    /// <summary>
+    /// On the win panel: sets the rating request aside if it shows, presses "Next level" (and "Play
+    /// again" on the word that every level is done, if that comes) and follows the care scene into
+    /// the level it opens. True when the every-level-done word came.
+    /// </summary>
+    public bool NextLevel()
     {
         if (Ui.rateUsPanel is { ActiveSelf: true })
         {
@@ -66,9 +70,15 @@ public sealed class CareRun : IDisposable
         }
         var before = GameManager.instance;
         Host.Press(WinPanelButtons + "Next");
+        var allDone = Host.Find("Canvas/AllDonePanel") is { ActiveSelf: true };
+        if (allDone)
+        {
+            Host.Press("Canvas/AllDonePanel/Window/Buttons/Again");
+        }
         Assert.True(Host.RunUntil(() => GameManager.instance is { } now && !ReferenceEquals(now, before), 5), "the next level did not open");
         Host.Frames(2);
         Position = DB.LevelLocalID;
+        return allDone;
     }
 
     public GameHost Host => _run.Host;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
 using Hoofbeat.Platform;
 
@@ -103,6 +104,8 @@ public class ChoresStationTests
         var sm = SoundManager.instance!;
         var chain = run.Chain;
         var store = chain.feedQuantityObject!.LocalScale;
+        // The tub starts empty: its grain waits under the tub's floor until it pours.
+        Assert.True(TubGrainTop(chain) < ChoreStations.TubFloor, $"grain shows in the empty tub (top at {TubGrainTop(chain)})");
 
         var before = run.Host.Audio.Played.Count;
         run.Hold(chain, 1, release: false);
@@ -130,7 +133,11 @@ public class ChoresStationTests
         Assert.Equal(store.Z, emptied.Z);
         Assert.True(emptied.Y < store.Y * 0.1f, $"the grain store did not empty: {emptied}");
         Assert.True(chain.feedQuantityTub!.LocalScale.Y > 0.9f);
+        Assert.True(TubGrainTop(chain) > ChoreStations.TubFloor + 0.2f);
     }
+
+    private static float TubGrainTop(FeedExtractor chain) =>
+        chain.feedQuantityTub!.LocalPosition.Y + ChoreStations.TubGrainHeight * chain.feedQuantityTub.LocalScale.Y;
 
     /// <summary>The station sounds played since <paramref name="from"/> (the HUD's own sounds left out).</summary>
     private static AudioClip[] Clips(ChoresRun run, int from)

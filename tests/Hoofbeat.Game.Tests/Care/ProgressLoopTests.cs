@@ -62,7 +62,8 @@ public sealed class ProgressLoopTests
             Assert.Equal(global + played, DB.LevelGlobalID);
             Assert.Equal(position + 1, DB.LevelLocalID);
             Assert.Equal(0, run.Host.Log.Count(LogKind.Error));
-            run.NextLevel();
+            // Only the last level is followed by the word that every care level is done.
+            Assert.Equal(played == levels, run.NextLevel());
         }
 
         // Past the last level the stored level falls back to the first, which is open again.

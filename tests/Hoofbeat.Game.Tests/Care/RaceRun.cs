@@ -14,9 +14,9 @@ public sealed class RaceRun : IDisposable
 
     private readonly CareRun _care;
 
-    public RaceRun(int position, Action? beforeStart = null)
+    public RaceRun(int position, Action? beforeStart = null, float frameTime = 1f / 60f)
     {
-        _care = new CareRun(position, beforeStart);
+        _care = new CareRun(position, beforeStart, frameTime: frameTime);
     }
 
     /// <summary>The race <paramref name="care"/> has open; disposing this run closes it.</summary>
@@ -63,6 +63,8 @@ public sealed class RaceRun : IDisposable
         float? gap = null;
         var opponentZ = float.NaN;
         var elapsed = 0.0;
+        var start = Host.Clock.Time;
+        var finish = double.NaN;
         while (elapsed < maxSeconds)
         {
             var prompt = Player.jumpSprite!.LocalScale.X > 0.001f;
@@ -92,6 +94,7 @@ public sealed class RaceRun : IDisposable
             if (gap is null && (p >= FinishZ - FinishReach || opponentZ >= FinishZ - FinishReach))
             {
                 gap = p - opponentZ;
+                finish = Host.Clock.Time - start;
             }
             if (Game.gameState == GameManager.GameState.lvlComplete)
             {
@@ -100,11 +103,14 @@ public sealed class RaceRun : IDisposable
             elapsed += Host.Clock.UnscaledDeltaTime;
             Host.Frame();
         }
-        return new RaceResult(gap ?? float.NaN, zone);
+        return new RaceResult(gap ?? float.NaN, zone, finish);
     }
 
     public void Dispose() => _care.Dispose();
 }
 
-/// <summary>The lead of the player over the opponent when the first of them finished (negative: behind), and the jump zones met.</summary>
-public readonly record struct RaceResult(float Gap, int Zones);
+/// <summary>
+/// The lead of the player over the opponent when the first of them finished (negative: behind),
+/// the jump zones met, and the game seconds from the start of the run to the first horse at the finish.
+/// </summary>
+public readonly record struct RaceResult(float Gap, int Zones, double FinishTime);

@@ -32,30 +32,55 @@ public class RaceTests
     }
 
     [Fact]
-    public void Player_is_pushed_every_frame_the_opponent_every_physics_step_both_held_to_their_limit()
+    public void Both_horses_are_pushed_every_physics_step_and_held_to_their_limit()
     {
         using var race = new RaceRun(RaceRun.JumpRacePosition);
         var player = race.Player.rb!;
         var opponent = race.Opponent.rb!;
         race.Game.gameState = GameManager.GameState.lvl1;
-        // 40 frames of half a physics step: 40 pushes for the player, 20 steps' pushes for the opponent
-        // (give or take the pushes still waiting for the next step).
+        // 40 frames of half a physics step are 20 steps: 20 pushes each, however the frames fall.
         for (var i = 0; i < 40; i++)
         {
             race.Host.Frame(0.01f);
         }
-        var push = race.Player.acceleration * race.Host.Clock.FixedDeltaTime;
-        Assert.InRange(player.Velocity.Z, 38 * push - 0.001f, 40 * push + 0.001f);
-        Assert.InRange(opponent.Velocity.Z, 19 * push - 0.001f, 20 * push + 0.001f);
+        var step = race.Host.Clock.FixedDeltaTime;
+        var push = race.Player.acceleration * step;
+        var opponentPush = race.Opponent.acceleration * step;
+        Assert.InRange(player.Velocity.Z, 19 * push - 0.001f, 20 * push + 0.001f);
+        Assert.InRange(opponent.Velocity.Z, 19 * opponentPush - 0.001f, 20 * opponentPush + 0.001f);
 
-        // The limit is applied before the next push lands, so a horse at its limit runs at most a push or two above it.
-        race.Host.Advance(5);
-        Assert.InRange(player.Speed, race.Player.maxSpeed, race.Player.maxSpeed + 2 * push + 0.001f);
-        Assert.InRange(opponent.Speed, race.Opponent.maxSpeed, race.Opponent.maxSpeed + push + 0.001f);
-        race.Host.Advance(5);
-        Assert.InRange(player.Speed, race.Player.maxSpeed, race.Player.maxSpeed + 2 * push + 0.001f);
-        Assert.InRange(opponent.Speed, race.Opponent.maxSpeed, race.Opponent.maxSpeed + push + 0.001f);
+        // Full speed before the first hurdle; the limit is applied before the next push lands, so a
+        // horse at its limit runs at most a push above it.
+        race.Host.Advance(1.8);
+        Assert.InRange(player.Speed, race.Player.maxSpeed, race.Player.maxSpeed + push + 0.001f);
+        Assert.InRange(opponent.Speed, race.Opponent.maxSpeed, race.Opponent.maxSpeed + opponentPush + 0.001f);
         Assert.True(race.Opponent.maxSpeed < race.Player.maxSpeed);
+    }
+
+    /// <summary>(race position, which zones the player jumps: all, or all but the first).</summary>
+    public static TheoryData<int, bool> SameRaces => new()
+    {
+        { RaceRun.CupRacePosition, true },
+        { RaceRun.CupRacePosition, false },
+        { RaceRun.JumpRacePosition, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameRaces))]
+    public void The_same_jumps_give_the_same_race_at_25_and_60_frames_a_second(int position, bool jumpAll)
+    {
+        RaceResult Play(float frameTime)
+        {
+            using var race = new RaceRun(position, frameTime: frameTime);
+            race.Start();
+            return race.RunRace(zone => jumpAll || zone != 0);
+        }
+        var slow = Play(1f / 25f);
+        var fast = Play(1f / 60f);
+        Assert.Equal(fast.Zones, slow.Zones);
+        Assert.Equal(fast.Gap > 0f, slow.Gap > 0f);
+        Assert.InRange(slow.Gap, fast.Gap - 1.5f, fast.Gap + 1.5f);
+        Assert.InRange(slow.FinishTime, fast.FinishTime * 0.97, fast.FinishTime * 1.03);
     }
 
     [Fact]
@@ -101,7 +126,8 @@ public class RaceTests
         Assert.Equal(good, race.Player.perfectJumpParticles!.IsPlaying);
         Assert.Equal(good ? 1 : 0, race.Player.slowMoCount);
         Assert.False(race.Player.isPressed);
-        Assert.Equal(!good, race.Ui.touchOnboarding!.ActiveSelf);
+        // The jump window has passed: "Tap to jump!" goes with it, jumped or not.
+        Assert.False(race.Ui.touchOnboarding!.ActiveSelf);
     }
 
     [Fact]
@@ -240,6 +266,26 @@ public class RaceTests
         Assert.InRange(DB.Amount, 500, 699);
         Assert.Contains(race.Host.Audio.Played, p => p.Clip.Name == SoundManager.instance!.lvlWin_clip!.Name);
         Assert.Equal(0, race.Host.Log.Count(LogKind.Error));
+    }
+
+    [Fact]
+    public void The_win_camera_frames_the_winner_until_the_panel_comes()
+    {
+        using var race = new RaceRun(RaceRun.CupRacePosition);
+        race.Start();
+        race.RunRace(_ => true);
+        Assert.True(race.Host.RunUntil(() => race.Finish.winCamera!.ActiveSelf, 10));
+        var horse = race.Player.Transform;
+        while (!race.Ui.winPanel!.ActiveSelf && race.Host.Clock.Time < 200)
+        {
+            race.Host.Advance(0.5);
+            var camera = Camera.Main!;
+            var chest = horse.Position + new Vector3(0f, 1.1f, 0f);
+            var seen = camera.WorldToScreenPoint(chest);
+            Assert.True(seen.Z is > 2f and < 12f, $"the horse is {seen.Z} m away");
+            Assert.InRange(seen.X, 0.2f * camera.ScreenSize.X, 0.8f * camera.ScreenSize.X);
+            Assert.InRange(seen.Y, 0.2f * camera.ScreenSize.Y, 0.8f * camera.ScreenSize.Y);
+        }
     }
 
     [Theory]

@@ -72,7 +72,7 @@ public class ToolLevelPlayTests
     }
 
     /// <summary>Picks a food and drags it up to the horse's mouth, then lets go.</summary>
-    internal static void Feed(CareRun run, int food)
+    internal static void Feed(CareRun run, int food, double afterwards = 2.5)
     {
         run.Press($"{run.HudPath}/TaskPanel/Tool{food}");
         run.Host.Frame();
@@ -81,7 +81,7 @@ public class ToolLevelPlayTests
         var to = run.ScreenOf(HeadOf(run));
         run.Drag(from, (to - from) / 30f, 30);
         // The horse eats before it looks up for the next one.
-        run.Host.Advance(2.5);
+        run.Host.Advance(afterwards);
     }
 
     internal static Vector3 HeadOf(CareRun run) =>
@@ -94,10 +94,15 @@ public class ToolLevelPlayTests
         run.Press($"{run.HudPath}/TaskPanel/Tool0");
         run.StrokeUntil(() => run.Ui.turnOffUiCount == 1);
         run.Settle();
+        PlayVetInjection(run, run.ScreenOf(run.HorseMiddle));
+    }
+
+    /// <summary>Picks the injection and holds it still at <paramref name="p"/> until the treatment is done.</summary>
+    internal static void PlayVetInjection(CareRun run, Vector2 p)
+    {
         run.Press($"{run.HudPath}/TaskPanel/Tool1");
         run.Host.Frame();
         // The injection works while held still.
-        var p = run.ScreenOf(run.HorseMiddle);
         run.Host.Input.PointerDown(p.X, p.Y);
         Assert.True(run.Host.RunUntil(() => run.Ui.turnOffUiCount == 2, 8), "the injection did not finish");
         run.Host.Input.PointerUp();

@@ -36,7 +36,7 @@ public sealed class HostOnDisk : IDisposable
     private GameHost Start()
     {
         var host = GameHost.CreateHeadless(new HostOptions { DataDirectory = DataDirectory });
-        Assert.True(host.Store.IsPersistent, host.Store.Notice);
+        Assert.True(host.Store.IsPersistent, host.Store.Notice?.Text);
         return host;
     }
 }

@@ -84,16 +84,15 @@ public sealed class CoinTests
     }
 
     [Fact]
-    public void Labels_show_plain_totals_and_the_grant_shows_thousands()
+    public void Every_coin_label_shows_the_balance_in_one_format_from_the_start()
     {
         using var run = MenuFixture.Start(seed: () => DB.Amount = 1234);
-        Assert.Equal("1234", run.Menu.amountTxt.Text);
+        Assert.Equal("1,234", run.Menu.amountTxt.Text);
+        Assert.All(run.Menu.CoinsText, label => Assert.Equal("1,234", label.Text));
 
         run.Menu.UpdateAmount(1_000_000);
         Assert.Equal(1_001_234, DB.Amount);
         Assert.Equal("1,001,234", run.Menu.amountTxt.Text);
-
-        run.Menu.updateCoins();
-        Assert.All(run.Menu.CoinsText, label => Assert.Equal("1001234", label.Text));
+        Assert.All(run.Menu.CoinsText, label => Assert.Equal("1,001,234", label.Text));
     }
 }

@@ -82,7 +82,7 @@ public sealed class ShowroomTests
         Assert.False(run.Find(MenuScene.Paths.ShowroomRight).ActiveSelf);
         Assert.Same(menu.playerCameras[1].GetComponent<VirtualCamera>(), LiveCamera(run));
         Assert.Equal("Midnight", menu.PlayerNameTxt.Text);
-        Assert.Equal("$1500", menu.playerPriceTxt.Text);
+        Assert.Equal("$1,500", menu.playerPriceTxt.Text);
 
         run.Host.Advance(0.4);
         Assert.False(ArrowsShown(run));
@@ -134,14 +134,16 @@ public sealed class ShowroomTests
         Assert.True(menu.SelectButton.SceneObject.ActiveSelf);
         Assert.False(menu.BuyButton.SceneObject.ActiveSelf);
         Assert.False(menu.playerPriceTxt.SceneObject.ActiveSelf);
-        // The showroom's own label shows the total at the moment of buying.
-        Assert.Equal("1500", menu.CoinsText[0].Text);
+        // The showroom's own label shows the total at the moment of buying, then follows the count as the wallet does.
+        Assert.Equal("1,500", menu.CoinsText[0].Text);
 
         var seen = new List<int> { DB.Amount };
         while (DB.Amount > 0 && seen.Count < 400)
         {
             run.Host.Frame();
             seen.Add(DB.Amount);
+            Assert.Equal(Coins.Format(DB.Amount), menu.CoinsText[0].Text);
+            Assert.Equal(menu.amountTxt.Text, menu.CoinsText[0].Text);
         }
         Assert.Equal(0, DB.Amount);
         for (var i = 1; i < seen.Count; i++)

@@ -1,4 +1,5 @@
 using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Scenes;
@@ -55,6 +56,34 @@ public sealed class ConsentTests : IDisposable
         _run.Host.Frames(3);
         Assert.Equal(GameScenes.Consent, _run.Scene);
         Assert.Equal(0, DB.UserConsent);
+    }
+
+    [Fact]
+    public void A_link_no_browser_takes_shows_its_address_to_copy_and_one_a_browser_takes_shows_nothing()
+    {
+        _run.Boot();
+        var backend = (HeadlessBackend)_run.Host.Backend;
+        const string LinkPanel = "Canvas/" + MessagePanel.LinkName;
+
+        backend.HasBrowser = true;
+        _run.Host.Press(Panel + "/Window/Links/Terms");
+        Assert.False(_run.Host.Require(LinkPanel).ActiveSelf);
+
+        backend.HasBrowser = false;
+        _run.Host.Press(Panel + "/Window/Links/PrivacyPolicy");
+        Assert.True(_run.Host.Require(LinkPanel).ActiveInHierarchy);
+        Assert.Equal(GameLinks.PrivacyPolicy, _run.Host.Require(LinkPanel + "/Window/Message").GetComponent<TextLabel>()!.Text);
+        var copy = LinkPanel + "/Window/Buttons/Copy";
+        _run.Host.Press(copy);
+        Assert.Equal(GameLinks.PrivacyPolicy, backend.ClipboardText);
+        Assert.Equal(LinkOpener.CopiedCaption, _run.Host.Require(copy + "/Label").GetComponent<TextLabel>()!.Text);
+
+        // Esc closes the panel and leaves the dialog; Accept still works.
+        _run.Host.Input.Key(Key.Escape);
+        _run.Host.Frame();
+        Assert.False(_run.Host.Require(LinkPanel).ActiveSelf);
+        Assert.True(_run.Host.Require(Panel).ActiveSelf);
+        Assert.Equal(0, _run.Host.Log.Count(LogKind.Error));
     }
 
     [Fact]

@@ -13,9 +13,11 @@ public sealed class GameRun : IDisposable
     private readonly int _height;
     private readonly string? _version;
     private readonly ISoundCatalogue _sounds;
+    private readonly float _frameTime;
 
-    public GameRun(int width = 1280, int height = 720, string? version = null, int seed = 1, ISoundCatalogue? sounds = null)
+    public GameRun(int width = 1280, int height = 720, string? version = null, int seed = 1, ISoundCatalogue? sounds = null, float frameTime = 1f / 60f)
     {
+        _frameTime = frameTime;
         _sounds = sounds ?? new SilentSoundCatalogue();
         _width = width;
         _height = height;
@@ -44,10 +46,14 @@ public sealed class GameRun : IDisposable
         return this;
     }
 
-    /// <summary>Closes this run without another frame and makes a new, not yet started one on the same data.</summary>
-    public void Restart()
+    /// <summary>
+    /// Closes this run without another frame and makes a new, not yet started one on the same data;
+    /// <paramref name="whileClosed"/> runs in between (to change the files as something else would).
+    /// </summary>
+    public void Restart(Action? whileClosed = null)
     {
         Host.Dispose();
+        whileClosed?.Invoke();
         Host = Create();
     }
 
@@ -79,8 +85,9 @@ public sealed class GameRun : IDisposable
             ScreenHeight = _height,
             Version = _version,
             RandomSeed = Seed,
+            FrameTime = _frameTime,
         });
-        Assert.True(host.Store.IsPersistent, host.Store.Notice);
+        Assert.True(host.Store.IsPersistent, host.Store.Notice?.Text);
         GameScenes.Register(host, _sounds);
         return host;
     }

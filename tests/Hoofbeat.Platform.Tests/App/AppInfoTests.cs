@@ -25,6 +25,37 @@ public sealed class AppInfoTests
         Assert.Equal(!opens, host.Log.Contains("Refused to open", LogKind.Error));
     }
 
+    [Theory]
+    [InlineData("https://hoofbeat.example/privacy", true, UrlOpenStatus.Opened)]
+    [InlineData("https://hoofbeat.example/privacy", false, UrlOpenStatus.Failed)]
+    [InlineData("file:///etc/passwd", true, UrlOpenStatus.Refused)]
+    public void An_opening_tells_whether_a_browser_took_the_address(string address, bool browser, UrlOpenStatus status)
+    {
+        using var host = GameHost.CreateHeadless();
+        ((HeadlessBackend)host.Backend).HasBrowser = browser;
+        Assert.Equal(status, Platform.App.OpenLink(address).Status);
+    }
+
+    [Fact]
+    public void An_opening_that_reports_later_is_asked_until_it_answers_and_then_no_more()
+    {
+        var answers = new Queue<UrlOpenStatus>([UrlOpenStatus.Pending, UrlOpenStatus.Failed, UrlOpenStatus.Opened]);
+        var opening = UrlOpening.Polled("https://hoofbeat.example/", answers.Dequeue);
+        Assert.Equal(UrlOpenStatus.Pending, opening.Status);
+        Assert.Equal(UrlOpenStatus.Failed, opening.Status);
+        Assert.Equal(UrlOpenStatus.Failed, opening.Status);
+        Assert.Single(answers);
+    }
+
+    [Fact]
+    public void Copied_text_reaches_the_clipboard_through_the_backend()
+    {
+        using var host = GameHost.CreateHeadless();
+        Assert.True(Platform.App.CopyToClipboard("https://hoofbeat.example/terms"));
+        Assert.Equal("https://hoofbeat.example/terms", ((HeadlessBackend)host.Backend).ClipboardText);
+        Assert.Equal("https://hoofbeat.example/terms", host.App.ClipboardText);
+    }
+
     [Fact]
     public void Version_platform_and_keep_awake_are_reported()
     {

@@ -1,27 +1,32 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 
 namespace Hoofbeat.Platform.Tests.Storage;
 
+/// <summary>
+/// The store killed with SIGKILL (no chance to close a file or finish a move) at the moments that
+/// matter, each followed by a start that must lose no committed write and find the file free.
+/// </summary>
 public sealed class CrashTests : IDisposable
 {
     private const int WritesBeforeKill = 200;
-    private static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(60);
 
     private readonly TempDirectory _dir = new();
 
     public void Dispose() => _dir.Dispose();
 
-    [Fact]
-    public async Task Writer_killed_mid_stream_loses_no_committed_write()
+    [Theory]
+    [InlineData("writing")]
+    [InlineData("checkpointing after every write")]
+    public async Task Writer_killed_mid_stream_loses_no_committed_write(string activity)
     {
         var reported = new List<int>();
-        using (var child = StartWriter())
+        using (var child = activity == "writing"
+            ? StoreChild.Start(unprivileged: false, "write", _dir.Path, "1000000")
+            : StoreChild.Start(unprivileged: false, "write", _dir.Path, "1000000", "checkpoint"))
         {
             try
             {
-                using var timeout = new CancellationTokenSource(MaxWait);
+                using var timeout = new CancellationTokenSource(StoreChild.MaxWait);
                 while (reported.Count < WritesBeforeKill)
                 {
                     var line = await child.StandardOutput.ReadLineAsync(timeout.Token);
@@ -34,10 +39,9 @@ public sealed class CrashTests : IDisposable
             }
             finally
             {
-                // SIGKILL on Linux: no chance to close the file or finish the write in progress.
                 child.Kill();
             }
-            using (var exitTimeout = new CancellationTokenSource(MaxWait))
+            using (var exitTimeout = new CancellationTokenSource(StoreChild.MaxWait))
             {
                 await child.WaitForExitAsync(exitTimeout.Token);
             }
@@ -53,13 +57,9 @@ public sealed class CrashTests : IDisposable
 
         Assert.Equal(Enumerable.Range(0, reported.Count), reported);
 
-        var log = new GameLog();
         int lastWritten;
-        using (var store = PreferenceStoreFactory.Open(_dir.Path, log))
+        using (var store = OpenAfterKill())
         {
-            Assert.IsType<SqlitePreferenceStore>(store);
-            Assert.Null(store.Notice);
-            Assert.Empty(log.Lines);
             foreach (var index in reported)
             {
                 Assert.Equal(index * 7 + 3, store.GetInt("k" + index, -1));
@@ -79,39 +79,80 @@ public sealed class CrashTests : IDisposable
         Assert.Equal("ok", StoreFiles.Scalar(connection, "PRAGMA integrity_check"));
     }
 
-    private Process StartWriter()
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(StoreWriterPath());
-        start.ArgumentList.Add(_dir.Path);
-        start.ArgumentList.Add("1000000");
-        return Process.Start(start) ?? throw new InvalidOperationException("could not start the writer");
-    }
+    public static TheoryData<string> OpenStages => new() { "inspected", "opened" };
 
-    private static string StoreWriterPath()
+    [Theory]
+    [MemberData(nameof(OpenStages))]
+    public async Task Killed_while_opening_a_save_whose_log_holds_the_last_writes(string stage)
     {
-        var path = typeof(CrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "StoreWriterPath").Value;
-        Assert.True(File.Exists(path), $"writer not built at '{path}'");
-        return path!;
-    }
-
-    /// <summary>The dotnet program that runs this test, so the child uses the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
+        using (var running = new TempDirectory())
         {
-            return fromSdk;
+            using var store = SqlitePreferenceStore.Open(running.StoreFile, new GameLog());
+            for (var i = 0; i < 100; i++)
+            {
+                store.SetInt("key" + i, i);
+            }
+            StoreFiles.CopyWhileOpen(running.Path, _dir.Path);
         }
-        // <root>/shared/Microsoft.NETCore.App/<version>/ holds the runtime; dotnet sits in <root>.
-        var runtimeDirectory = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
-        var beside = Path.GetFullPath(Path.Combine(runtimeDirectory, "..", "..", "..", "dotnet"));
-        return File.Exists(beside) ? beside : "dotnet";
+
+        await StoreChild.KillAtStage(stage, _dir.Path);
+
+        using var reopened = OpenAfterKill();
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.Equal(i, reopened.GetInt("key" + i, -1));
+        }
+    }
+
+    [Fact]
+    public async Task Killed_while_creating_the_first_file()
+    {
+        await StoreChild.KillAtStage("created", _dir.Path);
+
+        using (var store = OpenAfterKill())
+        {
+            store.SetInt("GAmount", 5);
+        }
+        using var reopened = OpenAfterKill();
+        Assert.Equal(5, reopened.GetInt("GAmount"));
+    }
+
+    public static TheoryData<string> KeepAsideStages => new() { "keep-aside prefs.db", "keep-aside prefs.db-wal" };
+
+    [Theory]
+    [MemberData(nameof(KeepAsideStages))]
+    public async Task Killed_while_keeping_a_damaged_file_aside_the_kept_set_is_whole(string stage)
+    {
+        var file = DamagedFiles.RandomBytes(8192, seed: 21);
+        var wal = DamagedFiles.RandomBytes(3000, seed: 22);
+        File.WriteAllBytes(_dir.StoreFile, file);
+        File.WriteAllBytes(_dir.StoreFile + "-wal", wal);
+
+        await StoreChild.KillAtStage(stage, _dir.Path);
+
+        var log = new GameLog();
+        using (var store = PreferenceStoreFactory.Open(_dir.Path, log))
+        {
+            Assert.True(store.IsPersistent);
+            var kept = _dir.KeptFolder("prefs.db.corrupt-");
+            Assert.Equal(kept, store.Notice?.KeptAt);
+            Assert.Equal(file, File.ReadAllBytes(Path.Combine(kept, "prefs.db")));
+            Assert.Equal(wal, File.ReadAllBytes(Path.Combine(kept, "prefs.db-wal")));
+            store.SetInt("GAmount", 8);
+        }
+        Assert.False(File.Exists(_dir.StoreFile + "-wal") && new FileInfo(_dir.StoreFile + "-wal").Length == wal.Length);
+        using var reopened = OpenAfterKill();
+        Assert.Equal(8, reopened.GetInt("GAmount"));
+    }
+
+    /// <summary>The next start: on disk, with no notice (a kill leaves no stale lock) and nothing logged.</summary>
+    private IPreferenceStore OpenAfterKill()
+    {
+        var log = new GameLog();
+        var store = PreferenceStoreFactory.Open(_dir.Path, log);
+        Assert.IsType<SqlitePreferenceStore>(store);
+        Assert.Null(store.Notice);
+        Assert.Empty(log.Lines);
+        return store;
     }
 }

@@ -1,6 +1,6 @@
 namespace Hoofbeat.Platform.Tests.Storage;
 
-/// <summary>Preference files that a build must not trust, each made the way it happens for real.</summary>
+/// <summary>Preference files that a build cannot read, each made the way it happens for real.</summary>
 internal static class DamagedFiles
 {
     public static readonly IReadOnlyDictionary<string, Action<string>> Makers = new Dictionary<string, Action<string>>
@@ -12,7 +12,6 @@ internal static class DamagedFiles
             var bytes = StoreFiles.HealthyFileBytes(600);
             File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
         },
-        ["fails integrity check"] = WriteFileFailingIntegrityCheck,
         ["foreign table layout"] = path =>
         {
             using var connection = StoreFiles.OpenRaw(path);
@@ -25,12 +24,6 @@ internal static class DamagedFiles
             StoreFiles.Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT)");
             StoreFiles.Execute(connection, "INSERT INTO prefs VALUES ('GAmount', '12')");
             StoreFiles.Execute(connection, "PRAGMA user_version = 1");
-        },
-        ["newer user_version"] = path =>
-        {
-            File.WriteAllBytes(path, StoreFiles.HealthyFileBytes(3));
-            using var connection = StoreFiles.OpenRaw(path);
-            StoreFiles.Execute(connection, "PRAGMA user_version = 2");
         },
     };
 
@@ -45,7 +38,7 @@ internal static class DamagedFiles
     /// A healthy file whose key index disagrees with its table: every page reads, so only the
     /// integrity check finds it (and lookups through the index would miss keys).
     /// </summary>
-    private static void WriteFileFailingIntegrityCheck(string path)
+    public static void WriteFileFailingIntegrityCheck(string path)
     {
         File.WriteAllBytes(path, StoreFiles.HealthyFileBytes(40));
         long pageSize;

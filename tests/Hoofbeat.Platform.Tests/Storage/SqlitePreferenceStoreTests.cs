@@ -12,7 +12,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     public static TheoryData<float> FloatValues => new()
     {
         0.1f, 1e-7f, -0.1f, -3.75f, 1.5f, 2f, 123456.79f, 0f, -0f, float.Epsilon, float.MaxValue, float.MinValue,
-        float.PositiveInfinity, float.NegativeInfinity, float.NaN,
+        float.PositiveInfinity, float.NegativeInfinity,
     };
 
     [Theory]
@@ -41,6 +41,21 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using var reopened = Open();
         AssertSameBits(value, reopened.GetFloat("energy", 99f));
         Assert.Equal("float", StoreFilesAfter(reopened)["energy"].Kind);
+    }
+
+    [Fact]
+    public void A_float_that_is_not_a_number_reads_back_in_the_run_and_as_the_default_after_reopening()
+    {
+        using (var store = Open())
+        {
+            store.SetFloat("GMusicVolume", float.NaN);
+            Assert.True(float.IsNaN(store.GetFloat("GMusicVolume", 0.5f)));
+        }
+        using var reopened = Open();
+        Assert.Equal(0.5f, reopened.GetFloat("GMusicVolume", 0.5f));
+        Assert.False(reopened.HasKey("GMusicVolume"));
+        Assert.Equal(1, _log.Count(LogKind.Warning));
+        Assert.True(_log.Contains("'GMusicVolume' holds no number", LogKind.Warning));
     }
 
     [Fact]
@@ -150,7 +165,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using (var second = PreferenceStoreFactory.Open(_dir.Path, secondLog))
         {
             Assert.IsType<InMemoryPreferenceStore>(second);
-            Assert.Contains("Another copy", second.Notice, StringComparison.Ordinal);
+            Assert.Contains("Another copy", second.Notice!.Text, StringComparison.Ordinal);
+            // The first copy's committed values are still read, just not written.
+            Assert.Equal(10, second.GetInt("coins"));
             Assert.Equal(1, secondLog.Count(LogKind.Error));
             second.SetInt("coins", 999);
         }
@@ -197,7 +214,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using (var connection = StoreFiles.OpenRaw(_dir.StoreFile))
         {
             StoreFiles.Execute(connection,
-                "INSERT INTO prefs VALUES ('too-big', 'int', 10000000000), ('text', 'int', 'abc'), ('blob', 'float', x'01'), ('fine', 'int', 5)");
+                "INSERT INTO prefs VALUES ('too-big', 'int', 10000000000), ('text', 'int', 'abc'), ('blob', 'float', x'01'), ('null', 'float', NULL), ('fine', 'int', 5)");
         }
 
         using (var store = Open())
@@ -205,15 +222,16 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             Assert.Equal(-1, store.GetInt("too-big", -1));
             Assert.Equal(-1, store.GetInt("text", -1));
             Assert.Equal(-1f, store.GetFloat("blob", -1f));
+            Assert.Equal(-1f, store.GetFloat("null", -1f));
             Assert.Equal(5, store.GetInt("fine", -1));
-            Assert.Equal(3, _log.Count(LogKind.Warning));
+            Assert.Equal(4, _log.Count(LogKind.Warning));
             Assert.Null(store.Notice);
             store.SetInt("too-big", 7);
         }
         using var reopened = Open();
         Assert.Equal(7, reopened.GetInt("too-big", -1));
-        // The rewritten row is valid now; the two left as they were warn again.
-        Assert.Equal(3 + 2, _log.Count(LogKind.Warning));
+        // The rewritten row is valid now; the three left as they were warn again.
+        Assert.Equal(4 + 3, _log.Count(LogKind.Warning));
     }
 
     [Fact]

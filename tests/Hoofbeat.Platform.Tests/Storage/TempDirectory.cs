@@ -15,6 +15,10 @@ public sealed class TempDirectory : IDisposable
 
     public string StoreFile => File(PreferenceStoreFactory.FileName);
 
+    /// <summary>The one folder of kept-aside files whose name starts with <paramref name="prefix"/>.</summary>
+    public string KeptFolder(string prefix) =>
+        Assert.Single(Directory.GetDirectories(Path, prefix + "*"));
+
     public void Dispose()
     {
         if (!Directory.Exists(Path))

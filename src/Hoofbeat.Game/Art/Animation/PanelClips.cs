@@ -25,11 +25,18 @@ public static class PanelClips
     public static AnimationClip BrushPanelRev() => new("BrushPanelRev", 0.35f, false, (u, w) =>
         w.Move("", new Vector3(0, -PanelDrop * Smooth(u), 0)));
 
+    /// <summary>The fill of a condition bar, which throbs inside its track.</summary>
+    public const string BarFill = "Fill";
+
+    /// <summary>How much thicker the fill gets at a throb; its inset in the track leaves room for it.</summary>
+    public const float BarThrob = 0.2f;
+
     public static AnimationClip EnergyBarRev() => new("EnergyBarRev", 0.8f, false, (u, w) =>
     {
-        // Two quick throbs to show the bar changed.
+        // Two quick throbs to show the bar changed: the fill swells across the bar, about its
+        // middle, and stays inside the track (growing the whole track pushed it out of its panel).
         var pulse = MathF.Sin(MathF.PI * Frac(u * 2f)) * (1f - 0.4f * u);
-        w.Scale("", 1f + 0.16f * pulse);
+        w.SetScale(BarFill, new Vector3(1f, 1f + BarThrob * pulse, 1f));
     });
 
     public static AnimationClip Level8() => new("Level8", 0.4f, false, (u, w) => w.Scale("", BackOut(u)));

@@ -185,17 +185,25 @@ public static class HorseClips
     private static void SampleEat(float t, Pose p)
     {
         var u = t / 3f;
-        Stand(p, 0f, -0.01f * HorseShape.H, 2.5f);
-        // Head down to the ground, chewing; it lifts a little once per loop.
-        var lift = Window(u, 0.55f, 0.7f, 0.78f, 0.95f);
-        p.Rotate(B.Neck, 68f - 25f * lift, 3f * Wave(u));
-        p.Rotate(B.Head, 18f - 10f * lift);
-        p.Rotate(B.Jaw, 9f * MathF.Max(0, Wave(u, 6f)));
-        p.Rotate(B.EarL, 12f, -10f);
-        p.Rotate(B.EarR, 12f, 10f);
+        // Takes the food from the hand held out at its mouth: the head lowers a little, forward of
+        // the chest, chews, and comes back up to where it started, so the loop joins up and hands
+        // over to standing without a jump.
+        var down = Window(u, 0f, 0.2f, 0.7f, 0.94f);
+        var chew = Window(u, 0.16f, 0.24f, 0.66f, 0.74f);
+        Stand(p, 0f, -0.004f * HorseShape.H * down, 1.2f * down);
+        p.Rotate(B.Neck, EatNeckDrop * down + 2f * chew * Wave(u, 4f), 2f * down * Wave(u));
+        p.Rotate(B.Head, EatHeadDrop * down - 3f * chew * Wave(u, 4f, 0.25f));
+        p.Rotate(B.Jaw, 9f * chew * MathF.Max(0, Wave(u, 9f)));
+        p.Rotate(B.EarL, 10f * down, -8f * down);
+        p.Rotate(B.EarR, 10f * down, 8f * down);
         p.Rotate(B.Tail1, -4f, 6f * Wave(u));
         p.Rotate(B.Tail2, 4f, 4f * Wave(u, 1f, -0.2f));
     }
+
+    /// <summary>How far the neck and the head dip (degrees) to take a food: the muzzle drops about 30 cm and stays well in front of the chest.</summary>
+    private const float EatNeckDrop = 18f;
+
+    private const float EatHeadDrop = 6f;
 
     private static void SampleDrink(float t, Pose p)
     {

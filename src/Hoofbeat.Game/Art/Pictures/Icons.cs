@@ -33,6 +33,10 @@ public static class Icons
     public const string SoundOn = "Icon.SoundOn";
     public const string SoundOff = "Icon.SoundOff";
     public const string Glove = "Icon.Glove";
+    public const string Horseshoe = "Icon.Horseshoe";
+    public const string Trophy = "Icon.Trophy";
+    public const string Heart = "Icon.Heart";
+    public const string Ball = "Icon.Ball";
 
     /// <summary>Food icons by the HUD's food item id (0 carrot, 1 apple, 2 banana, 3 feed pack).</summary>
     public static readonly string[] Foods = { Carrot, Apple, Banana, FeedPack };
@@ -64,6 +68,10 @@ public static class Icons
         [SoundOn] = c => PaintSound(c, true),
         [SoundOff] = c => PaintSound(c, false),
         [Glove] = PaintGlove,
+        [Horseshoe] = PaintHorseshoe,
+        [Trophy] = PaintTrophy,
+        [Heart] = PaintHeart,
+        [Ball] = PaintBall,
     });
 
     public static IReadOnlyCollection<string> Names => Sheet.Names;
@@ -185,6 +193,56 @@ public static class Icons
         c.Line(V(24, 92), V(12, 104), 6, Steel);
         c.Line(V(4, 96), V(20, 112), 6, Steel);
         c.Line(V(80, 24), V(104, 48), 5, SkyHorizon);
+    }
+
+    private static void PaintHorseshoe(PixelCanvas c)
+    {
+        // A U open at the bottom, with nail holes round it.
+        var outer = new List<Vector2>();
+        var inner = new List<Vector2>();
+        for (var i = 0; i <= 20; i++)
+        {
+            var a = MathF.PI * (-0.1f + 1.2f * i / 20f);
+            outer.Add(V(64 - MathF.Cos(a) * 50, 70 - MathF.Sin(a) * 50));
+            inner.Add(V(64 - MathF.Cos(a) * 30, 70 - MathF.Sin(a) * 32));
+        }
+        inner.Reverse();
+        c.FillPolygon(outer.Concat(inner).ToArray(), Shade(Iron, 0.25f));
+        for (var i = 1; i < 8; i++)
+        {
+            var a = MathF.PI * (-0.05f + 1.1f * i / 8f);
+            c.FillCircle(V(64 - MathF.Cos(a) * 40, 70 - MathF.Sin(a) * 41), 3.5f, Shade(Iron, -0.35f));
+        }
+        c.FillEllipse(V(40, 38), V(10, 4), Color.White.WithAlpha(0.6f), -40);
+    }
+
+    private static void PaintTrophy(PixelCanvas c)
+    {
+        c.Line(V(34, 42), V(20, 46), 7, Shade(Gold, -0.2f));
+        c.Line(V(20, 46), V(34, 70), 7, Shade(Gold, -0.2f));
+        c.Line(V(94, 42), V(108, 46), 7, Shade(Gold, -0.2f));
+        c.Line(V(108, 46), V(94, 70), 7, Shade(Gold, -0.2f));
+        c.FillPolygon(new[] { V(30, 22), V(98, 22), V(92, 62), V(76, 80), V(52, 80), V(36, 62) }, Gold);
+        c.FillRect(56, 80, 16, 18, Shade(Gold, -0.15f));
+        c.FillRoundedRect(38, 96, 52, 16, 5, WoodDark);
+        c.FillStar(V(64, 48), 16, 7, 5, Shade(Gold, 0.35f));
+        c.FillEllipse(V(44, 36), V(5, 10), Color.White.WithAlpha(0.6f), 10);
+    }
+
+    private static void PaintHeart(PixelCanvas c)
+    {
+        c.FillCircle(V(44, 50), 28, AppleRed);
+        c.FillCircle(V(84, 50), 28, AppleRed);
+        c.FillPolygon(new[] { V(18, 60), V(110, 60), V(64, 112) }, AppleRed);
+        c.FillEllipse(V(38, 40), V(9, 6), Color.White.WithAlpha(0.6f), -30);
+    }
+
+    private static void PaintBall(PixelCanvas c)
+    {
+        c.FillCircle(V(64, 66), 48, FlowerBlue);
+        c.FillEllipse(V(64, 66), V(48, 14), FlowerWhite, -30);
+        c.FillEllipse(V(64, 66), V(14, 48), Gold, -30);
+        c.FillEllipse(V(46, 44), V(10, 6), Color.White.WithAlpha(0.7f), -35);
     }
 
     private static void PaintCoin(PixelCanvas c)

@@ -18,8 +18,20 @@ public static class ChoreStations
 
     public sealed record HayParts(SceneObject Root, Transform DirtyHay, Transform CleanHay, Transform BarrowHay, SceneObject Bed, SceneObject Pitchfork);
 
-    /// <summary>Local y scale of an empty trough or tub, and of a full hopper.</summary>
+    /// <summary>Local y scale of an empty trough, and of a full hopper.</summary>
     public const float EmptyLevel = 0.06f;
+
+    /// <summary>Height of the tub's floor inside it (local to the tub).</summary>
+    public const float TubFloor = 0.05f;
+
+    /// <summary>The tub's grain grows up from just under its floor, so the empty tub shows none.</summary>
+    public const float TubGrainBase = 0.035f;
+
+    /// <summary>Height of the tub's grain when full (local y scale 1): just under the rim.</summary>
+    public const float TubGrainHeight = 0.3f;
+
+    /// <summary>Local y scale of the empty tub's grain: its top stays under the floor.</summary>
+    public const float TubEmptyLevel = 0.03f;
 
     /// <summary>How far below the floor the hidden hay waits (the heaps are 0.25 m high).</summary>
     public const float HayBelowFloor = -0.32f;
@@ -27,7 +39,7 @@ public static class ChoreStations
     private static readonly Lazy<MeshData> WaterBodyMesh = new(() => TexturedBox("Chores.WaterBody", new Vector3(1.56f, 0.42f, 0.54f), Water, 1.6f));
     private static readonly Lazy<MeshData> HopperMesh = new(() => Build("Chores.Hopper", HopperShape));
     private static readonly Lazy<MeshData> HopperGrainMesh = new(() => TexturedBox("Chores.HopperGrain", new Vector3(0.9f, 0.8f, 0.9f), Grain, 1.2f));
-    private static readonly Lazy<MeshData> TubGrainMesh = new(() => TexturedDisc("Chores.TubGrain", 0.37f, 0.3f, Grain));
+    private static readonly Lazy<MeshData> TubGrainMesh = new(() => TexturedDisc("Chores.TubGrain", 0.37f, TubGrainHeight, Grain));
     private static readonly Lazy<MeshData> BarrowMesh = new(() => Build("Chores.Barrow", BarrowShape));
     private static readonly Lazy<MeshData> BarrowHayMesh = new(() => Build("Chores.BarrowHay", b =>
     {
@@ -78,8 +90,8 @@ public static class ChoreStations
         PropLibrary.Place(Structures.ChainHandle, chain.Transform, Vector3.Zero, objectName: Sets.ChainHandle);
         var tub = PropLibrary.Place(Structures.Tub, root.Transform, new Vector3(0f, 0f, -0.05f), objectName: "Tub");
         var fill = new SceneObject("TubGrain", tub.Transform);
-        fill.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        fill.Transform.LocalScale = new Vector3(1f, EmptyLevel, 1f);
+        fill.Transform.LocalPosition = new Vector3(0f, TubGrainBase, 0f);
+        fill.Transform.LocalScale = new Vector3(1f, TubEmptyLevel, 1f);
         var surface = Place(fill.Transform, "GrainHeap", TubGrainMesh.Value, GrainMaterial());
         var spout = new SceneObject("Spout", root.Transform);
         spout.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);

@@ -31,10 +31,10 @@ internal static class BrushingLevel
         (SmallProps.BodyBrush, Icons.BodyBrush, "Body brush", 0f, new(0f, 0.7f, 0f)),
     ];
 
-    /// <summary>How a brush is held in front of the horse (degrees), and its size: large enough to see past the dust.</summary>
+    /// <summary>How a brush is held in front of the horse (degrees), and its size: a hand brush of about 24 cm.</summary>
     private static readonly Vector3 BrushTilt = new(0f, 90f, 35f);
 
-    private const float BrushScale = 2.2f;
+    private const float BrushScale = 1.2f;
 
     public static HorseAppearance Build(GameplayParts parts, ISoundCatalogue sounds)
     {

@@ -28,7 +28,8 @@ internal static class CalmingLevel
 
         var container = new SceneObject("Glove", level.Transform);
         level.brushContainer = container.Transform;
-        var glove = Stable.Tool(container.Transform, SmallProps.Glove, "Glove", new Vector3(-0.6f, 1.2f, 0f), new Vector3(0f, 0f, -90f), 1.5f);
+        // A hand-sized glove held open towards the horse, fingers up, the back of the hand to the camera.
+        var glove = Stable.Tool(container.Transform, SmallProps.Glove, "Glove", new Vector3(-0.6f, 1.2f, 0f), new Vector3(-90f, 0f, 0f), 1.2f);
         var tool = glove.AddComponent<HConfidenceController>();
         tool.layer = Stable.HorseMask;
         tool.myCam = parts.MainCamera;

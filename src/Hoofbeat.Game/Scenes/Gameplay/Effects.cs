@@ -41,15 +41,20 @@ internal static class Effects
     }
 
     /// <summary>Dust puffing off a brush (shown while it strokes the horse).</summary>
+    /// <summary>How far behind a brush (towards the horse) its dust rises, in metres.</summary>
+    public const float DustBehind = 0.1f;
+
     public static SceneObject Dust(Transform tool)
     {
         var obj = new SceneObject("Dust", tool);
+        // Rising off the coat just behind the brush, small and slow, so the hand-sized brush stays in sight in front of it.
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, DustBehind);
         var effect = obj.AddComponent<ParticleEffect>();
         var e = effect.AddEmitter(60);
-        e.Rate = 40f;
+        e.Rate = 32f;
         e.Lifetime = new FloatRange(0.5f, 0.9f);
-        e.StartSpeed = new FloatRange(0.2f, 0.6f);
-        e.StartSize = new FloatRange(0.04f, 0.09f);
+        e.StartSpeed = new FloatRange(0.12f, 0.35f);
+        e.StartSize = new FloatRange(0.03f, 0.06f);
         e.StartColor = Color.FromHex("#B8925A").WithAlpha(0.7f);
         e.GravityFactor = -0.05f;
         e.Shape = ParticleShape.Sphere;

@@ -17,13 +17,18 @@ internal static class FeedingLevel
         "Your horse is hungry!\nTap the horse, pick a food from the basket and drag it up to the horse's mouth, then let go. " +
         "Give it all four foods, left to right. Run out of something? The fruit shop sells more.";
 
-    /// <summary>The foods by food item id: model, icon, caption, feed type, where it waits.</summary>
-    public static readonly (string Prop, string Icon, string Caption, FeedController.MyFeedType Type, Vector3 Place)[] Foods =
+    /// <summary>
+    /// The foods by food item id: model, icon, caption, feed type, where it waits, how it is held
+    /// (degrees) and its size. Each is as big as the real thing (a 25 cm carrot, a 10 cm apple, a
+    /// small pack of pellets) and lies across the view, the carrot's tip towards the mouth, so none
+    /// reaches back into the horse.
+    /// </summary>
+    public static readonly (string Prop, string Icon, string Caption, FeedController.MyFeedType Type, Vector3 Place, Vector3 Tilt, float Scale)[] Foods =
     [
-        (SmallProps.Carrot, Icons.Carrot, "Carrot", FeedController.MyFeedType.carrot, new(0.4f, 1.1f, 0f)),
-        (SmallProps.Apple, Icons.Apple, "Apple", FeedController.MyFeedType.apple, new(0.4f, 1.1f, 0f)),
-        (SmallProps.Banana, Icons.Banana, "Banana", FeedController.MyFeedType.banana, new(0.4f, 1.1f, 0f)),
-        (SmallProps.FeedPack, Icons.FeedPack, "Feed pack", FeedController.MyFeedType.feed, new(0.4f, 1.1f, 0f)),
+        (SmallProps.Carrot, Icons.Carrot, "Carrot", FeedController.MyFeedType.carrot, new(0.4f, 1.1f, 0f), new(20f, -90f, 0f), 1f),
+        (SmallProps.Apple, Icons.Apple, "Apple", FeedController.MyFeedType.apple, new(0.4f, 1.1f, 0f), new(0f, 30f, 0f), 1.1f),
+        (SmallProps.Banana, Icons.Banana, "Banana", FeedController.MyFeedType.banana, new(0.4f, 1.1f, 0f), new(0f, 90f, 0f), 1f),
+        (SmallProps.FeedPack, Icons.FeedPack, "Feed pack", FeedController.MyFeedType.feed, new(0.4f, 1.0f, 0f), new(0f, 160f, 0f), 0.7f),
     ];
 
     public static HorseAppearance Build(GameplayParts parts)
@@ -34,9 +39,9 @@ internal static class FeedingLevel
 
         var container = new SceneObject("Foods", level.Transform);
         level.brushContainer = container.Transform;
-        foreach (var (prop, _, caption, type, place) in Foods)
+        foreach (var (prop, _, caption, type, place, tilt, scale) in Foods)
         {
-            var tool = Stable.Tool(container.Transform, prop, caption, place, Vector3.Zero, 2.6f);
+            var tool = Stable.Tool(container.Transform, prop, caption, place, tilt, scale);
             var food = tool.AddComponent<FeedController>();
             food.myLayer = Stable.HorseMask;
             food.feedName = type;
@@ -45,6 +50,8 @@ internal static class FeedingLevel
         var ui = parts.Ui;
         var hud = LevelPieces.HudRoot(parts, level, "Feeding time", HowTo);
         var panel = LevelPieces.TaskPanel(hud, Array.ConvertAll(Foods, f => f.Icon), Array.ConvertAll(Foods, f => f.Caption), parts.Game.SelectFood);
+        // A food can also be pulled straight out of its button onto the horse.
+        panel.Panel.AddComponent<FoodButtonDrag>().buttons = Array.ConvertAll(panel.Buttons, b => b.SceneObject.GetComponent<Button>()!);
         var stocks = new TextLabel[Foods.Length];
         for (var i = 0; i < Foods.Length; i++)
         {
@@ -56,7 +63,7 @@ internal static class FeedingLevel
         ui.appleQuantity = stocks[FoodStock.Apple];
         ui.bananaQuantity = stocks[FoodStock.Banana];
         ui.feedPacksQuantity = stocks[FoodStock.FeedPack];
-        ui.eatFoodIndicatorUi = Hud.Hint(hud, "EatHint", "Drag the food to the horse's mouth", Anchor.Top, new Vector2(0f, -200f), new Vector2(820f, 90f));
+        ui.eatFoodIndicatorUi = Hud.Hint(hud, "EatHint", "Drag the food to the horse's mouth", Anchor.Top, Hud.TopHintPlace, Hud.TopHintSize);
 
         var switcher = horse.SceneObject.AddComponent<SwitchCamera>();
         switcher._taskPanel = panel.Panel;

@@ -73,6 +73,9 @@ internal static class GameplayChecks
                 problems.Need(c, "Scene2Camera", c.Scene2Camera is not null);
                 problems.Need(c, "_foodCamera", c._foodCamera is not null);
             });
+            problems.Each<FoodButtonDrag>(root, d =>
+                problems.Need(d, "buttons", d.buttons.Length == 4 && d.buttons.All(b => b is not null), $"needs the four food buttons in id order, has {d.buttons.Length}"));
+            problems.Each<HideAtTaskCount>(root, h => problems.Need(h, "count", h.count >= 1, $"must be a task count of 1 or more, is {h.count}"));
             problems.Each<SwitchCamera>(root, s =>
             {
                 problems.Need(s, "nonIntbrushesUi", s.nonIntbrushesUi.Length == s.brushesUi.Length, "needs one done mark per tool button");

@@ -55,6 +55,14 @@ internal static class Hud
         return (canvas, levelLayer, countdown);
     }
 
+    /// <summary>
+    /// Where a level's hint hangs at the top: under the objective panel (down to 174), between the
+    /// condition bars (right edge 544) and the task bars (left edge 1376), in reference pixels.
+    /// </summary>
+    public static readonly Vector2 TopHintPlace = new(0f, -196f);
+
+    public static readonly Vector2 TopHintSize = new(800f, 90f);
+
     /// <summary>A rounded dark band with light text, switched off.</summary>
     public static SceneObject Hint(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -77,7 +85,7 @@ internal static class Hud
             Ui.Label(row.Transform, "Caption", caption, UiStyle.SmallSize, UiStyle.Text, TextAlignment.MiddleLeft, Anchor.Left, new Vector2(52f, 0f), new Vector2(150f, 44f));
             var track = Ui.Image(row.Transform, name, UiStyle.Rim, Anchor.Left, new Vector2(180f, 0f), BarSize, BarSize.Y * 0.5f);
             Ui.Fill(track.Transform, "Groove", UiStyle.CreamDark, 4f, BarSize.Y * 0.5f - 4f);
-            var fill = Ui.Fill(track.Transform, "Fill", colour, 4f, BarSize.Y * 0.5f - 4f);
+            var fill = Ui.Fill(track.Transform, PanelClips.BarFill, colour, 4f, BarSize.Y * 0.5f - 4f);
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillOrigin = FillOrigin.Left;
             images[i] = fill;

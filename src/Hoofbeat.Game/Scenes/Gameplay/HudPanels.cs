@@ -33,12 +33,30 @@ internal static class HudPanels
         var pausePanel = PausePanel(t, game, pause, music);
         pause.pausePanel = pausePanel;
         pauseButton.OnClick.AddListener(pause.Pause);
+        foreach (var levelUi in game.levelsUi)
+        {
+            pause.startCards.Add(levelUi.Transform.Find("StartCard")!.SceneObject);
+        }
 
         ui.winPanel = WinPanel(t, ui, game);
+        game.allDonePanel = AllDonePanel(t, game);
         ui.failPanel = FailPanel(t, ui, game);
         ui.rateUsPanel = RatePanel(t, game);
         var loading = LoadingOverlay(t, ui);
         pause.blockingPanels.AddRange([ui.winPanel, ui.failPanel, loading]);
+        game.links = MessagePanel.BuildLinkPanel(t);
+        var links = game.links.fallback!.SceneObject;
+        // Enter presses the main button of the panel on top.
+        ui.winPanel.GetComponent<EnterPresses>()!.blockedBy.AddRange([game.allDonePanel, ui.rateUsPanel, links, loading]);
+        ui.failPanel.GetComponent<EnterPresses>()!.blockedBy.AddRange([links, loading]);
+        game.allDonePanel.GetComponent<EnterPresses>()!.blockedBy.AddRange([links, loading]);
+        pausePanel.GetComponent<EnterPresses>()!.blockedBy.AddRange([.. pause.overlays, loading]);
+        foreach (var card in pause.startCards)
+        {
+            card.GetComponent<EnterPresses>()!.blockedBy.AddRange([pausePanel, links]);
+        }
+        pause.overlays.Add(game.links.fallback!.SceneObject);
+        pause.overlays.Add(ui.fruitsShopPanel!);
         HouseAdPieces.AdDelay(t);
     }
 
@@ -50,11 +68,13 @@ internal static class HudPanels
         Ui.Label(window.Transform, "Hint", "Press Esc or Resume to carry on.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
             Anchor.Top, new Vector2(0f, -150f), new Vector2(900f, 60f));
         var settingsButton = Ui.Button(window.Transform, "Settings", "Settings", ButtonLook.Secondary, Anchor.Centre, new Vector2(0f, 20f), new Vector2(420f, 110f));
-        Panel.AddButtonRow(window,
+        var buttons = Panel.AddButtonRow(window,
             new PanelButton("Resume", "Resume", ButtonLook.Primary, pause.Resume, 300f),
             new PanelButton("Retry", "Retry", ButtonLook.Secondary, game.LevelRetry, 300f),
             new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+        Panel.EnterPresses(root.SceneObject, buttons[0]);
         var settings = SettingsPanel.Build(root.Transform, [music]);
+        pause.overlays.Add(settings.SceneObject);
         settingsButton.OnClick.AddListener(() =>
         {
             SoundManager.instance!.PlayClickSound();
@@ -87,7 +107,8 @@ internal static class HudPanels
             entry.SceneObject.SetActive(false);
             ui.storeFoodTypes.Add(entry.SceneObject);
         }
-        Panel.AddButtonRow(window, new PanelButton("Close", "Close", ButtonLook.Secondary, ui.DisableFruitsShop));
+        var close = Panel.AddButtonRow(window, new PanelButton("Close", "Close", ButtonLook.Secondary, ui.DisableFruitsShop))[0];
+        root.SceneObject.AddComponent<EscapeCloses>().back = close;
         root.SceneObject.SetActive(false);
         ui.fruitsShopPanel = root.SceneObject;
         // The shop needs the whole screen: a medium rectangle left over from the pause panel goes.
@@ -102,10 +123,41 @@ internal static class HudPanels
         Ui.Label(window.Transform, "Message", "Your horse feels much better.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
             Anchor.Top, new Vector2(0f, -150f), new Vector2(1000f, 60f));
         ui.cashText = Reward(window.Transform);
-        Panel.AddButtonRow(window,
-            new PanelButton("Next", "Next level", ButtonLook.Primary, game.LoadScene, 340f),
+        var buttons = Panel.AddButtonRow(window,
+            new PanelButton("Next", "Next level", ButtonLook.Primary, game.NextLevel, 340f),
             new PanelButton("Retry", "Play again", ButtonLook.Secondary, game.ReplayWonLevel, 340f),
             new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+        Panel.EnterPresses(root.SceneObject, buttons[0]);
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+
+    /// <summary>Every care level done: a picture of each level, a word of praise, then play on from the first level or go to the menu.</summary>
+    private static SceneObject AllDonePanel(Transform canvas, GameManager game)
+    {
+        var root = Ui.Stretch(canvas, "AllDonePanel");
+        Panel.Dimmer(root.Transform, "Dim");
+        var window = Panel.Build(root.Transform, "Window", "Every care level done!", new Vector2(1300f, 760f));
+        var count = CareLevelCards.Names.Length;
+        const float IconSize = 110f;
+        const float IconGap = 24f;
+        var row = Ui.Box(window.Transform, "Levels", Anchor.Top, new Vector2(0f, -150f), new Vector2(count * IconSize + (count - 1) * IconGap, IconSize));
+        for (var i = 0; i < count; i++)
+        {
+            var badge = Ui.Image(row.Transform, "Level" + i, UiStyle.Accent.WithAlpha(0.25f), Anchor.TopLeft, new Vector2(i * (IconSize + IconGap), 0f), new Vector2(IconSize), IconSize * 0.5f);
+            var picture = Ui.Fill(badge.Transform, "Icon", Color.White, 14f);
+            picture.Sprite = CareLevelCards.Picture(i);
+            picture.PreserveAspect = true;
+        }
+        var text = Ui.Label(window.Transform, "Message",
+            "Groomed, fed, healed, calmed, played with, raced and cared for: your horse has had it all. You are a true horse keeper!\nThe first level opens again for another round.",
+            UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.Centre, new Vector2(0f, -10f), new Vector2(1140f, 220f));
+        text.Wrap = true;
+        var buttons = Panel.AddButtonRow(window,
+            new PanelButton("Again", "Play again", ButtonLook.Primary, game.LoadScene, 380f),
+            new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+        Panel.EnterPresses(root.SceneObject, buttons[0]);
+        root.SceneObject.AddComponent<EscapeCloses>();
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
@@ -118,9 +170,10 @@ internal static class HudPanels
         Ui.Label(window.Transform, "Message", "Have another go.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
             Anchor.Top, new Vector2(0f, -150f), new Vector2(900f, 60f));
         ui.failCashText = Reward(window.Transform);
-        Panel.AddButtonRow(window,
+        var buttons = Panel.AddButtonRow(window,
             new PanelButton("Retry", "Retry", ButtonLook.Primary, game.LevelRetry, 340f),
             new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+        Panel.EnterPresses(root.SceneObject, buttons[0]);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
@@ -147,6 +200,8 @@ internal static class HudPanels
                 root.SceneObject.SetActive(false);
             }, 300f),
             new PanelButton("Later", "Later", ButtonLook.Secondary, () => root.SceneObject.SetActive(false), 300f));
+        // Esc is "Later".
+        root.SceneObject.AddComponent<EscapeCloses>();
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }

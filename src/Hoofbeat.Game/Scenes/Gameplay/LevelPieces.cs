@@ -48,11 +48,12 @@ internal static class LevelPieces
             Anchor.Centre, new Vector2(0f, 30f), new Vector2(1060f, 300f));
         text.Wrap = true;
         var game = parts.Game;
-        Panel.AddButtonRow(card, new PanelButton("Start", "Start", ButtonLook.Primary, () =>
+        var buttons = Panel.AddButtonRow(card, new PanelButton("Start", "Start", ButtonLook.Primary, () =>
         {
             start.SceneObject.SetActive(false);
             game.StartGame();
         }, 420f));
+        Panel.EnterPresses(start.SceneObject, buttons[0]);
         root.SceneObject.SetActive(false);
         parts.Game.levelsUi.Add(root.SceneObject);
         return root.Transform;

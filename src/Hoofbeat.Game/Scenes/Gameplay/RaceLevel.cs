@@ -22,8 +22,14 @@ internal static class RaceLevel
     public static readonly Vector3 Finish = new(400f, HorseRun.SettledHeight, 0f);
 
     public const float PlayerMaxSpeed = 10f;
-    public const float PlayerAcceleration = 5f;
+    // Pushed once per physics step like the opponent: 6 m/s² keeps the margins the races were tuned to
+    // (the jump race won by about 9 m with every jump, 2 m with one miss, lost with two).
+    public const float PlayerAcceleration = 6f;
     public const float StartZ = 1.5f;
+
+    // Hoofbeats: the player's horse in front, the opponent's a little behind it in the mix.
+    public const float PlayerHoofbeats = 0.7f;
+    public const float OpponentHoofbeats = 0.5f;
 
     public static readonly RaceSettings JumpRace = new("JumpRace", 1, 130f, 4, 9.4f, 5f, 3,
         "Race your horse to the finish! Tap Jump at every hurdle.",
@@ -49,9 +55,9 @@ internal static class RaceLevel
         ChaseCamera(root, player.Transform);
         var win = finish.AddComponent<WinTrigger>();
         win.horse = player.SceneObject.GetComponent<Animator>();
-        win.confetti = Effects.Confetti(root, new Vector3(RaceLevelTrack.PlayerLane, 3f, race.Length + 11f));
-        win.winCamera = Stable.VirtualCamera(root, ("WinCamera", new Vector3(3.2f, 1.9f, race.Length + 21f), new Vector3(-1.2f, 1.0f, race.Length + 11.5f)),
-            priority: VirtualCamera.DefaultPriority + 20);
+        // Both placed in the world by the finish line (the level root sits a race length before it).
+        win.confetti = Effects.Confetti(root, Finish + new Vector3(RaceLevelTrack.PlayerLane, 3f, 11f));
+        win.winCamera = WinCamera(root, player.Transform);
 
         var hud = LevelPieces.HudRoot(parts, level, race.Title, race.HowTo);
         RaceLevelHud.Build(hud, player, opponent, (GameManager.GameState)race.Id);
@@ -68,6 +74,31 @@ internal static class RaceLevel
         girl.GetComponent<Animator>()!.Enabled = false;
         return girl;
     }
+
+    /// <summary>
+    /// The camera of the win: ahead of the winner on the outer side, low, looking back at its head
+    /// and shoulder as it pulls up and stands, with the finish and the cheering girl behind it.
+    /// It keeps the horse in frame wherever it comes to a stop.
+    /// </summary>
+    private static SceneObject WinCamera(Transform level, Transform horse)
+    {
+        var obj = new SceneObject("WinCamera", level);
+        var aim = new SceneObject("WinCameraAim", horse);
+        aim.Transform.LocalPosition = WinCameraAim;
+        var rig = obj.AddComponent<VirtualCamera>();
+        rig.Priority = VirtualCamera.DefaultPriority + 20;
+        rig.FieldOfView = 45f;
+        rig.Follow = horse;
+        rig.FollowOffset = WinCameraOffset;
+        rig.LookAt = aim.Transform;
+        obj.Transform.Position = horse.Position + WinCameraOffset;
+        obj.Transform.LookAt(aim.Transform.Position);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static readonly Vector3 WinCameraOffset = new(-3.6f, 1.9f, 5.2f);
+    private static readonly Vector3 WinCameraAim = new(0f, 1.15f, 0.4f);
 
     /// <summary>A camera behind and above the player's horse, looking down the track past it.</summary>
     private static void ChaseCamera(Transform level, Transform horse)

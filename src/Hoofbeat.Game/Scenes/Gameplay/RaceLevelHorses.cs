@@ -15,7 +15,7 @@ internal static class RaceLevelHorses
     /// <summary>The player's horse in the showroom coat, with its jump particles.</summary>
     public static HorseRun Player(Transform level, Vector3 start)
     {
-        var root = Runner(level, "PlayerHorse", PlayerTag, start, HorseCoats.Grey, RaceLevelAnimation.Player);
+        var root = Runner(level, "PlayerHorse", PlayerTag, start, HorseCoats.Grey, RaceLevelAnimation.Player, RaceLevel.PlayerHoofbeats);
         Stable.DressAsSelected(root.GetComponent<HorseAppearance>()!);
         var run = root.AddComponent<HorseRun>();
         run.canRun = true;
@@ -33,7 +33,7 @@ internal static class RaceLevelHorses
 
     public static NPCHorse Opponent(Transform level, Vector3 start, RaceSettings race)
     {
-        var root = Runner(level, "OpponentHorse", OpponentTag, start, race.OpponentCoat, RaceLevelAnimation.Opponent);
+        var root = Runner(level, "OpponentHorse", OpponentTag, start, race.OpponentCoat, RaceLevelAnimation.Opponent, RaceLevel.OpponentHoofbeats);
         var npc = root.AddComponent<NPCHorse>();
         npc.maxSpeed = race.OpponentMaxSpeed;
         npc.acceleration = race.OpponentAcceleration;
@@ -43,9 +43,10 @@ internal static class RaceLevelHorses
     /// <summary>
     /// A horse that runs along +Z: its body volume on the root (what the zones see), a body without
     /// gravity (the gravity pulse switches it on), and the brake that pulls it up after the finish.
-    /// The care tools' volumes on its bones are switched off: nothing taps a racing horse.
+    /// The care tools' volumes on its bones are switched off: nothing taps a racing horse. Its
+    /// hoofbeats and neighs sound at <paramref name="loudness"/>.
     /// </summary>
-    private static SceneObject Runner(Transform level, string name, string tag, Vector3 start, int coat, AnimatorController setup)
+    private static SceneObject Runner(Transform level, string name, string tag, Vector3 start, int coat, AnimatorController setup, float loudness)
     {
         var root = new SceneObject(name, level) { Tag = tag };
         root.Transform.LocalPosition = start;
@@ -57,6 +58,8 @@ internal static class RaceLevelHorses
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
         root.AddComponent<RaceBrake>();
+        root.AddComponent<AudioSource>();
+        root.AddComponent<HorseSounds>().volume = loudness;
         return root;
     }
 

@@ -22,8 +22,11 @@ internal static class Stable
 
     public const float HorseYaw = 90f;
 
-    /// <summary>The depth at which tools travel, a little in front of the horse's near side.</summary>
-    public const float ToolZ = -1.15f;
+    /// <summary>
+    /// The depth at which tools travel: a hand's breadth in front of the horse's near side (its
+    /// body and legs reach z -0.84), so a tool held over the horse is drawn on the coat, never in it.
+    /// </summary>
+    public const float ToolZ = -1.0f;
 
     /// <summary>Seconds the view takes to move between care cameras.</summary>
     public const float CameraBlend = 0.8f;

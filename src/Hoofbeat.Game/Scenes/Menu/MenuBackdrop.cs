@@ -65,6 +65,8 @@ internal static class MenuBackdrop
     public const float WanderTurnSpeed = 180f;
 
     /// <summary>The walk clip is made for 1.5 m/s; at the walker's 3 m/s it plays twice as fast, so the hooves keep pace.</summary>
+    public const float WanderHoofbeats = 0.35f;
+
     public const float WanderWalkClipSpeed = MenuHorsePathWalker.WalkSpeed / 1.5f;
 
     // The ground: flat where the menu's things stand, rising into hills all round.
@@ -351,6 +353,9 @@ internal static class MenuBackdrop
         walker.walk = AnimatorSetups.MenuWalk;
         walker.walkClipSpeed = WanderWalkClipSpeed;
         walker.TurnSpeed = WanderTurnSpeed;
+        // Its hoofbeats and its neigh, soft: it walks all the time behind the menu.
+        horse.AddComponent<AudioSource>();
+        horse.AddComponent<HorseSounds>().volume = WanderHoofbeats;
         var dress = horse.AddComponent<HorseSelection>();
         dress.bodyMaterials.AddRange(HorseCoats.Body);
         dress.muneMaterials.AddRange(HorseCoats.Mane);

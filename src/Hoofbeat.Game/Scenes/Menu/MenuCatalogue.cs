@@ -21,6 +21,7 @@ internal static class MenuCatalogue
 
     public const int CareLevelButtons = 8;
 
+
     public const int MissionLevels = 11;
 
     public const string NotEnoughCoins = "Not enough coins yet. Win stable care levels and valley missions to earn more.";

@@ -28,6 +28,8 @@ internal static class MenuInvariants
             That(button.GetChild(0).SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true) is not null, where, name, "needs a label on its first child");
         }
         That(MenuCatalogue.CareLevelButtons == menu.levelsContainer.ChildCount, where, nameof(menu.levelsContainer), $"holds {menu.levelsContainer.ChildCount} buttons, the care mode has {MenuCatalogue.CareLevelButtons}");
+        That(Pieces.CareLevelCards.Names.Length == MenuCatalogue.CareLevelButtons && Pieces.CareLevelCards.Icons.Length == MenuCatalogue.CareLevelButtons,
+            where, "care level names and icons", $"need one of each for the {MenuCatalogue.CareLevelButtons} care levels");
         That(Menu_UIManager.TryParseMode(MenuCatalogue.CareMode, out var mode, out var count), where, "care mode string", $"'{MenuCatalogue.CareMode}' is not a mode digit and a two-digit level count");
         That(count == MenuCatalogue.CareLevelButtons && mode >= 0, where, "care mode string", $"'{MenuCatalogue.CareMode}' does not show the {MenuCatalogue.CareLevelButtons} care levels");
 

@@ -101,17 +101,27 @@ internal static class MenuLevelLists
             var column = i % CareColumns;
             var row = i / CareColumns;
             var position = new Vector2(column * (CareButtonSize + CareButtonGap), -row * (CareButtonSize + CareButtonGap));
-            CareButton("Level" + (i + 1).ToString(CultureInfo.InvariantCulture), grid.Transform, position);
+            CareButton("Level" + (i + 1).ToString(CultureInfo.InvariantCulture), grid.Transform, position,
+                CareLevelCards.Names[i], CareLevelCards.Picture(i));
         }
         parts.CareBack = MenuUi.BackButton(t);
     }
 
-    /// <summary>A care level button: [0] the face with the number (written by the controller), [1] the lock.</summary>
-    private static void CareButton(string name, Transform grid, Vector2 topLeft)
+    /// <summary>
+    /// A care level button: [0] the face with the number (its first label, written by the
+    /// controller) in a corner badge, the level's picture and its name; [1] the lock.
+    /// </summary>
+    private static void CareButton(string name, Transform grid, Vector2 topLeft, string caption, Sprite icon)
     {
         var rim = Ui.Image(grid, name, UiStyle.Rim, Anchor.TopLeft, topLeft, new Vector2(CareButtonSize), 36f, catchesTaps: true);
         var face = Ui.Fill(rim.Transform, "Number", UiStyle.Cream, 8f, 30f, catchesTaps: true);
-        Ui.FillLabel(face.Transform, "Label", "", 110f, UiStyle.Rim);
+        var badge = Ui.Image(face.Transform, "Badge", UiStyle.Accent, Anchor.TopLeft, new Vector2(10f, -10f), new Vector2(62f, 62f), 31f);
+        Ui.FillLabel(badge.Transform, "Label", "", 40f, UiStyle.Rim);
+        var picture = Ui.Image(face.Transform, "Icon", Color.White, Anchor.Centre, new Vector2(8f, 18f), new Vector2(112f, 112f));
+        picture.Sprite = icon;
+        picture.PreserveAspect = true;
+        Ui.Label(face.Transform, "Name", caption, UiStyle.SmallSize + 2f, UiStyle.Rim, TextAlignment.MiddleCenter,
+            Anchor.Bottom, new Vector2(0f, 10f), new Vector2(CareButtonSize - 24f, 44f));
         var lockCover = Ui.Fill(rim.Transform, "Lock", MenuUi.Locked, 8f, 30f, catchesTaps: true);
         MenuUi.FillIcon(lockCover.Transform, "Padlock", Icons.Lock, 50f).Color = new Color(1f, 1f, 1f, 0.85f);
         var button = rim.SceneObject.AddComponent<Button>();

@@ -23,6 +23,10 @@ internal sealed class MenuParts
     public SceneObject MissionLevels = null!;
     public SceneObject Showroom = null!;
     public SceneObject LoadingScreen = null!;
+
+    public SceneObject Notice = null!;
+
+    public LinkOpener Links = null!;
     public SceneObject Settings = null!;
     public Button SettingsButton = null!;
     public TextLabel Wallet = null!;

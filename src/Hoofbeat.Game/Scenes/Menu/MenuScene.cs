@@ -69,6 +69,10 @@ public static class MenuScene
         parts.Settings = SettingsPanel.Build(parts.Canvas.Transform, [music]).SceneObject;
         // Its target is set by the menu before it is shown.
         parts.LoadingScreen = Pieces.LoadingScreen.Build(parts.Canvas.Transform, GameScenes.Gameplay, cover: true, active: false).SceneObject;
+        SaveNoticePanel.Build(parts.Canvas.Transform);
+        // Over everything, the loading screen included: the word after a scene failed to open, and a link no browser took.
+        parts.Notice = MessagePanel.BuildSceneNotice(parts.Canvas.Transform).SceneObject;
+        parts.Links = MessagePanel.BuildLinkPanel(parts.Canvas.Transform);
 
         var menu = BuildController(parts);
         WireScreens(parts, menu);
@@ -110,6 +114,7 @@ public static class MenuScene
         var menu = new SceneObject("MenuManager").AddComponent<Menu_UIManager>();
         menu.amountTxt = parts.Wallet;
         menu.loadingScreen = parts.LoadingScreen;
+        menu.links = parts.Links;
         menu.HomeScreen = parts.HomeScreen;
         menu.playerSelection = parts.Showroom;
         menu.levelsContainer = parts.CareGrid;
@@ -216,6 +221,9 @@ public static class MenuScene
         // The settings panel closes itself on Esc.
         keys.backSteps.Add(new BackStep(parts.Settings, null));
         keys.backSteps.Add(new BackStep(parts.LoadingScreen, null));
+        // The notice and the link panel close themselves on Esc.
+        keys.backSteps.Add(new BackStep(parts.Notice, null));
+        keys.backSteps.Add(new BackStep(parts.Links.fallback!.SceneObject, null));
         keys.shortcuts.Add(new KeyShortcut(Key.Left, parts.Left));
         keys.shortcuts.Add(new KeyShortcut(Key.Right, parts.Right));
     }

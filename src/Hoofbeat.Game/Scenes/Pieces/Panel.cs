@@ -53,6 +53,15 @@ public static class Panel
         return made;
     }
 
+    /// <summary>Enter presses <paramref name="main"/> while <paramref name="panel"/> is shown and none of <paramref name="over"/> is.</summary>
+    public static EnterPresses EnterPresses(SceneObject panel, Button main, params SceneObject[] over)
+    {
+        var enter = panel.AddComponent<EnterPresses>();
+        enter.button = main;
+        enter.blockedBy.AddRange(over);
+        return enter;
+    }
+
     /// <summary>A full-window layer that dims what lies behind a dialog and takes every tap that misses the dialog.</summary>
     public static Image Dimmer(Transform parent, string name) => Ui.Fill(parent, name, UiStyle.Dim, catchesTaps: true);
 }
