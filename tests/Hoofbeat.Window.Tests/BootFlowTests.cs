@@ -21,7 +21,7 @@ public sealed class BootFlowTests
         using var first = new GameRun();
         first.Start(Window);
         first.WaitForLog("Scene 'Consent' (0) is running.");
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(first);
         // A moment for the dialog to be up; it stays until the player answers.
         Thread.Sleep(500);
         Assert.DoesNotContain("Scene 'Splash'", first.Log);

@@ -38,7 +38,7 @@ public sealed class CareWindowTests
         run.Start("--scene", "Menu", "--width", "1280", "--height", "720", "--no-audio");
         // The menu has had its first frame once the mission list has been filled in.
         run.WaitForLog(" value for level completed: 0");
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
         Thread.Sleep(1500);
 
         Xdotool.Click(window, MenuPlay.X, MenuPlay.Y);

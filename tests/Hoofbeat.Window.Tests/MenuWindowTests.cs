@@ -45,7 +45,7 @@ public sealed class MenuWindowTests
         run.Start("--scene", "Menu", "--width", "1280", "--height", "720", "--no-audio");
         // The menu has had its first frame once the mission list has been filled in.
         run.WaitForLog(" value for level completed: 0");
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
         // A newly mapped window takes a moment before its clicks reach the game.
         Thread.Sleep(1500);
 
@@ -76,7 +76,7 @@ public sealed class MenuWindowTests
         using var run = new GameRun();
         run.Start("--scene", "Menu", "--width", "1280", "--height", "720", "--no-audio");
         run.WaitForLog(" value for level completed: 0");
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
         Thread.Sleep(1500);
 
         Xdotool.Click(window, Quit.X, Quit.Y);
