@@ -185,8 +185,14 @@ internal static partial class CareWindowBench
         var host = window.Host;
         Directory.CreateDirectory(folder);
         var backend = (RaylibBackend)host.Backend;
+        // BENCH_SHOTS_ONLY=name takes only that level's shots.
+        var only = Environment.GetEnvironmentVariable("BENCH_SHOTS_ONLY");
         foreach (var (position, name) in new[] { (1, "brushing"), (3, "feeding"), (5, "vet"), (6, "calming"), (0, "jump-race"), (4, "cup-race") })
         {
+            if (!string.IsNullOrEmpty(only) && only != name)
+            {
+                continue;
+            }
             var run = new LevelRun(position, name);
             var play = Open(host, run);
             if (!run.IsRace)

@@ -16,6 +16,8 @@ public sealed class SwitchCamera : Component
     /// <summary>Set to 2 at the first tap; the delayed highlight runs only while it is 0 or less.</summary>
     public int count;
     public bool isBrushes;
+    /// <summary>The body part highlighted at each step (an index of the controller's body parts); empty, step n highlights part n.</summary>
+    public int[] bodyPartOfStep = [];
 
     protected override void OnStart()
     {
@@ -48,7 +50,7 @@ public sealed class SwitchCamera : Component
         }
         if (n >= 1)
         {
-            GameManager.instance!.EnableBodyPart(n);
+            GameManager.instance!.EnableBodyPart(BodyPartFor(n));
             for (var i = 0; i < n && i < brushesUi.Length; i++)
             {
                 if (i < nonIntbrushesUi.Length)
@@ -83,9 +85,11 @@ public sealed class SwitchCamera : Component
 
     public void PlayAnimation()
     {
-        GameManager.instance!.EnableBodyPart(0);
+        GameManager.instance!.EnableBodyPart(BodyPartFor(0));
         UIManager.instance!.eatFoodIndicatorUi?.SetActive(true);
     }
+
+    private int BodyPartFor(int step) => step < bodyPartOfStep.Length ? bodyPartOfStep[step] : step;
 
     /// <summary>The fed food's done mark.</summary>
     public void UpdateFoodPanel(int id) => nonIntbrushesUi[id].SceneObject.SetActive(true);

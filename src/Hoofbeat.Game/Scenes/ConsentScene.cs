@@ -46,12 +46,13 @@ public static class ConsentScene
 
         var accept = Panel.AddButtonRow(window, new PanelButton("Accept", "Accept and play", ButtonLook.Primary, consent.Accept, Width: 560f))[0];
         // Inside the dialog, so it speaks only when the dialog shows (a returning player passes straight on).
-        SaveNoticePanel.Build(root.Transform);
+        var saveNotice = SaveNoticePanel.Build(root.Transform);
 
         root.SceneObject.SetActive(false);
         consent.consentPanel = root.SceneObject;
         consent.links = MessagePanel.BuildLinkPanel(canvas.Transform);
-        Panel.EnterPresses(root.SceneObject, accept, consent.links.fallback!.SceneObject);
+        // The save notice closes on Enter itself; the same Enter must not accept as well.
+        Panel.EnterPresses(root.SceneObject, accept, consent.links.fallback!.SceneObject, saveNotice.panel!);
         ServicesBoot.Build(ctx);
         SceneChecks.Verify(ctx);
     }

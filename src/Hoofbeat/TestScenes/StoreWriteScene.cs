@@ -16,7 +16,7 @@ public static class StoreWriteScene
 
     public const string VolumeKey = "killrun.volume";
 
-    public static void Build(SceneBuildContext context) =>
+    public static void Build() =>
         new SceneObject("Writer").AddComponent<StoreWriter>();
 
     private sealed class StoreWriter : Component

@@ -18,7 +18,7 @@ public static class TestSceneCatalog
         host.Scenes.Register(SpriteTestScene.Name, SpriteTestScene.Build);
         host.Scenes.Register(BudgetScene.Name, BudgetScene.Build);
         host.Scenes.Register(BudgetScene.StaticName, BudgetScene.BuildStatic);
-        host.Scenes.Register(StoreWriteScene.Name, StoreWriteScene.Build);
+        host.Scenes.Register(StoreWriteScene.Name, _ => StoreWriteScene.Build());
     }
 
     public static int? CrashAfterFrames() =>

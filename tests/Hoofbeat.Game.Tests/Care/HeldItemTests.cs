@@ -53,6 +53,9 @@ public class HeldItemTests
         AssertInSight(run, scrape!);
         run.Press($"{run.HudPath}/TaskPanel/Tool0");
         run.StrokeUntil(() => run.Ui.turnOffUiCount == 1);
+        // The injection's step lights the flank again, where the scrape is, not another region.
+        var lit = run.Game.horseBodyParts.FindAll(p => p.ActiveSelf).ConvertAll(p => p.Name);
+        Assert.Equal([HorseModel.HighlightFlank], lit);
         run.Settle();
         Assert.True(run.Ui.injectionSprite!.ActiveInHierarchy);
         AssertInSight(run, scrape!);

@@ -96,6 +96,23 @@ public sealed class ConsentTests : IDisposable
     }
 
     [Fact]
+    public void Enter_accepts_but_not_while_the_link_panel_is_over_the_dialog()
+    {
+        _run.Boot();
+        _run.Host.Press(Panel + "/Window/Links/Terms");
+        _run.Host.Input.Key(Key.Enter);
+        _run.Host.Frame();
+        Assert.Equal(0, DB.UserConsent);
+        Assert.Equal(GameLinks.Terms, ((HeadlessBackend)_run.Host.Backend).ClipboardText);
+
+        _run.Host.Press("Canvas/" + MessagePanel.LinkName + "/Window/Buttons/Close");
+        _run.Host.Input.Key(Key.Enter);
+        _run.Host.Frames(2);
+        Assert.Equal(1, DB.UserConsent);
+        Assert.Equal(GameScenes.Splash, _run.Scene);
+    }
+
+    [Fact]
     public void Escape_on_the_dialog_changes_nothing()
     {
         _run.Boot();

@@ -80,6 +80,7 @@ internal static class GameplayChecks
             {
                 problems.Need(s, "nonIntbrushesUi", s.nonIntbrushesUi.Length == s.brushesUi.Length, "needs one done mark per tool button");
                 problems.Need(s, "_taskPanel", s._taskPanel is not null);
+                problems.Need(s, "bodyPartOfStep", s.bodyPartOfStep.All(i => i >= 0 && i < GameplayScene.BodyParts.Length), "names a body part the horse does not have");
             });
             problems.Each<CombController>(root, c =>
             {

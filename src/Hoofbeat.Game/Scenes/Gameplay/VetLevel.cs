@@ -82,6 +82,9 @@ internal static class VetLevel
         switcher.brushesUi = panel.Buttons;
         switcher.nonIntbrushesUi = panel.DoneMarks;
         switcher.isBrushes = true;
+        // Both steps treat the scrape on the flank: the flank lights up for each, not the next brushing region.
+        var flank = Array.IndexOf(GameplayScene.BodyParts, HorseModel.HighlightFlank);
+        switcher.bodyPartOfStep = [flank, flank];
         return horse;
     }
 

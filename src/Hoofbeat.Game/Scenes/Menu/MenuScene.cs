@@ -69,9 +69,10 @@ public static class MenuScene
         parts.Settings = SettingsPanel.Build(parts.Canvas.Transform, [music]).SceneObject;
         // Its target is set by the menu before it is shown.
         parts.LoadingScreen = Pieces.LoadingScreen.Build(parts.Canvas.Transform, GameScenes.Gameplay, cover: true, active: false).SceneObject;
-        SaveNoticePanel.Build(parts.Canvas.Transform);
+        var saveNotice = SaveNoticePanel.Build(parts.Canvas.Transform);
         // Over everything, the loading screen included: the word after a scene failed to open, and a link no browser took.
         parts.Notice = MessagePanel.BuildSceneNotice(parts.Canvas.Transform).SceneObject;
+        parts.Notice.GetComponent<EnterPresses>()!.blockedBy.Add(saveNotice.panel!);
         parts.Links = MessagePanel.BuildLinkPanel(parts.Canvas.Transform);
 
         var menu = BuildController(parts);
