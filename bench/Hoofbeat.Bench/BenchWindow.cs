@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hoofbeat.Game;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Scenes;
 using Hoofbeat.Platform;
@@ -9,12 +10,17 @@ using Rl = Raylib_cs.Raylib;
 namespace Hoofbeat.Bench;
 
 /// <summary>One measured run of frames in the bench window.</summary>
-internal readonly record struct FrameRound(double MedianMs, long Allocated, TimeSpan Processor, RenderStats Stats, RenderStats StatsBefore);
+internal readonly record struct FrameRound(FrameStats Frames, double[] Samples, long Allocated, TimeSpan Processor, RenderStats Stats, RenderStats StatsBefore,
+    int SmallestScale, int LargestScale)
+{
+    public double MedianMs => Frames.MedianMs;
+}
 
 /// <summary>
-/// The game's scenes in a real 1280x720 window at quality 1, unpaced, for the window benches: opens
-/// the window and the host, and measures runs of frames (median wall time, managed allocation on the
-/// main thread, processor time of all threads, the renderer's counts).
+/// The game's scenes in a real 1280x720 window at quality 1 (or --quality), unpaced, for the window benches: opens
+/// the window and the host, and measures runs of frames (median, 99th percentile and worst wall
+/// time, managed allocation on the main thread, processor time of all threads, the renderer's
+/// counts).
 /// </summary>
 internal sealed class BenchWindow : IDisposable
 {
@@ -42,12 +48,15 @@ internal sealed class BenchWindow : IDisposable
             output.WriteLine($"{bench}: skipped, no display (run: xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Hoofbeat.Bench -- {bench})");
             return null;
         }
+        // As the game does at start-up: the art is made on other cores while the window opens.
+        _ = ArtLibrary.PrewarmInBackground();
         var backend = new RaylibBackend(new WindowSettings { Width = Width, Height = Height, TargetFps = 0, Audio = false });
         var store = new InMemoryPreferenceStore();
-        store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
+        store.SetInt(DB.Keys.qualityLevel, BenchOptions.Quality);
         var host = GameHost.Create(new HostOptions { Store = store, ScreenWidth = Width, ScreenHeight = Height }, backend);
         backend.Open(host.Log);
         GameScenes.Register(host, new SynthSoundCatalogue());
+        host.RenderScalePercent = BenchOptions.Scale;
         return new BenchWindow(backend, host);
     }
 
@@ -56,7 +65,15 @@ internal sealed class BenchWindow : IDisposable
     {
         Host.Start(scene);
         Host.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        output.WriteLine($"{bench}: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {RenderQuality.Read(Host.Store)}, on {Backend.GpuRenderer}, {Environment.ProcessorCount} cores, {FramesPerRound} frames a round");
+        output.WriteLine($"{bench}: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, quality {Host.GraphicsQuality}, on {Backend.GpuRenderer}, {Environment.ProcessorCount} cores, {RasteriserThreads.Describe()}, {BenchOptions.DescribeScale()}, {FramesPerRound} frames a round, {MachineLoad.Now()}");
+    }
+
+    /// <summary>Stores a quality level, hands it to the window as the game does, and draws a frame with it.</summary>
+    public void SetQuality(int level)
+    {
+        DB.qualityLevel = level;
+        Host.GraphicsQuality = level;
+        Host.Frame(1f / 60f);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s, each after <paramref name="beforeFrame"/>.</summary>
@@ -76,17 +93,29 @@ internal sealed class BenchWindow : IDisposable
         var statsBefore = Backend.Stats;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var smallest = int.MaxValue;
+        var largest = 0;
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             beforeFrame?.Invoke();
             Host.Frame(1f / 60f);
             samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            smallest = Math.Min(smallest, Backend.RenderScaleInUse);
+            largest = Math.Max(largest, Backend.RenderScaleInUse);
         }
         var processor = Process.GetCurrentProcess().TotalProcessorTime - cpu;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        samples.Sort();
-        return new FrameRound(samples[samples.Count / 2], allocated, processor, Backend.Stats, statsBefore);
+        return new FrameRound(FrameStats.Of(samples), samples.ToArray(), allocated, processor, Backend.Stats, statsBefore, smallest, largest);
+    }
+
+    /// <summary>"3D at 70%" or "3D at 50-85%" for the scales a set of rounds drew at.</summary>
+    public static string Scales(IEnumerable<FrameRound> rounds)
+    {
+        var list = rounds.ToList();
+        var low = list.Min(r => r.SmallestScale);
+        var high = list.Max(r => r.LargestScale);
+        return low == high ? $"3D at {low}%" : $"3D at {low}-{high}%";
     }
 
     public void Dispose()

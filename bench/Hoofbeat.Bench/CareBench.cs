@@ -3,6 +3,7 @@ using System.Numerics;
 using Hoofbeat.Game;
 using Hoofbeat.Game.Care;
 using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Bench;
@@ -42,9 +43,8 @@ public static class CareBench
                 GameScenes.Register(host, new SilentSounds());
                 DB.LevelLocalID = position;
                 DB.RateUs = 1;
-                host.Start(GameScenes.Gameplay);
-                host.Frames(3);
-                host.Press($"Canvas/Levels/Level{position}Ui/StartCard/Window/Buttons/Start");
+                host.Start(SceneNames.Gameplay);
+                BenchPress.WhenReady(host, GameplayScene.Paths.Start(position));
                 // The countdown and the start's train of events (the energy bar's change lands after a second and its fill).
                 host.Advance(8);
                 var level = GameManager.instance!.levels[position].GetComponent<Level>()!;
@@ -55,7 +55,7 @@ public static class CareBench
                     host.Frame();
                     host.Input.PointerUp();
                     host.Advance(1.5);
-                    host.Press($"Canvas/Levels/Level{position}Ui/TaskPanel/Tool0");
+                    BenchPress.WhenReady(host, GameplayScene.Paths.Tool(position, 0));
                 }
                 host.Input.PointerDown(middle.X - 80f, middle.Y);
                 var frames = 0;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoofbeat.Game;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
-using Hoofbeat.Game.Scenes.Gameplay;
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
 
@@ -108,7 +108,7 @@ internal static partial class CareWindowBench
     private static Level Begin(GameHost host, int position)
     {
         DB.LevelLocalID = position;
-        host.LoadScene(GameplayScene.Name);
+        host.LoadScene(SceneNames.Gameplay);
         host.Frames(3);
         host.Press($"Canvas/Levels/Level{position}Ui/StartCard/Window/Buttons/Start");
         host.Advance(8);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Hoofbeat.Game;
-using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
@@ -14,7 +14,8 @@ namespace Hoofbeat.Bench;
 /// with its tool picked and stroked back and forth over the horse (dust and sparkles flying), and
 /// both races while running with the jumps taken. Each level is measured in three rounds of
 /// interleaved reloads of the scene, so a busy patch of a shared machine does not decide the
-/// figure; the report gives each round's median and the best. Frames are not paced. Needs a
+/// figure; the report gives each round's median, the best, and the median, 99th percentile and
+/// worst frame of all rounds together. Frames are not paced. Needs a
 /// display (xvfb-run). BENCH_PROBE=position measures one level with one thing at a time switched
 /// off (the UI, shadows, moving casters, see-through layers, each piece of the stable...), with the
 /// process's processor time per frame beside the wall time: the software rasteriser's threads make
@@ -32,6 +33,10 @@ internal static partial class CareWindowBench
     private sealed record LevelRun(int Position, string Name)
     {
         public List<double> Medians { get; } = new();
+
+        public List<double> Samples { get; } = new();
+
+        public List<FrameRound> Rounds { get; } = new();
 
         public RenderStats Stats { get; set; }
 
@@ -53,7 +58,7 @@ internal static partial class CareWindowBench
         var backend = window.Backend;
         DB.RateUs = 1;
         DB.LevelLocalID = 1;
-        window.Start(GameplayScene.Name, "care-window", output);
+        window.Start(SceneNames.Gameplay, "care-window", output);
 
         if (Environment.GetEnvironmentVariable("BENCH_SHOT_ALL_DONE") is { Length: > 0 } allDone)
         {
@@ -88,26 +93,28 @@ internal static partial class CareWindowBench
                 run.Allocated += measured.Allocated;
                 run.Stats = measured.Stats;
                 run.Medians.Add(measured.MedianMs);
+                run.Samples.AddRange(measured.Samples);
+                run.Rounds.Add(measured);
                 host.Input.PointerUp();
             }
         }
         foreach (var run in runs)
         {
             var best = run.Medians.Min();
-            output.WriteLine($"  {run.Name,-9}: best median {best:F2} ms ({1000 / best:F0} fps); round medians {string.Join(", ", run.Medians.Select(m => m.ToString("F2", CultureInfo.InvariantCulture)))} ms;"
+            output.WriteLine($"  {run.Name,-9}: best median {best:F2} ms ({1000 / best:F0} fps); all rounds {FrameStats.Of(run.Samples)}, {BenchWindow.Scales(run.Rounds)}; round medians {string.Join(", ", run.Medians.Select(m => m.ToString("F2", CultureInfo.InvariantCulture)))} ms;"
                 + $" processor {run.Processor.TotalMilliseconds / (Frames * Rounds):F0} ms/frame (all threads);"
                 + $" {run.Stats.DrawCalls} draws ({run.Stats.ShadowDrawCalls} shadow, {run.Stats.InstancedBatches} instanced), {run.Stats.ShadowCasters} casters, {run.Stats.Triangles:N0} triangles,"
                 + $" {run.Allocated / (double)(Frames * Rounds):F0} managed bytes/frame");
         }
+        output.WriteLine($"  ({MachineLoad.Now()} at the end)");
     }
 
     /// <summary>Loads the care scene on the level, starts it and picks up its tool; returns the per-frame player action.</summary>
     private static Action Open(GameHost host, LevelRun run)
     {
         DB.LevelLocalID = run.Position;
-        host.LoadScene(GameplayScene.Name);
-        host.Frames(3);
-        host.Press($"Canvas/Levels/Level{run.Position}Ui/StartCard/Window/Buttons/Start");
+        host.LoadScene(SceneNames.Gameplay);
+        BenchPress.WhenReady(host, GameplayScene.Paths.Start(run.Position));
         // The countdown and the start's train of events (the energy bar's change lands after a second and its fill).
         host.Advance(8);
         var game = GameManager.instance!;
@@ -145,7 +152,7 @@ internal static partial class CareWindowBench
         if (run.Position == ChoresPosition)
         {
             // At the hay station, forking upwards and back.
-            host.Press("Canvas/Levels/ChoresHud/Board/Panel/HayStation");
+            BenchPress.WhenReady(host, GameplayScene.Paths.Station("Hay"));
             host.Advance(1.5);
             var hay = Camera.Main!.WorldToScreenPoint(TaskManager.instance!.hayCleaner!.dirtyHay!.Parent!.Position + new Vector3(0f, 0.25f, 0.2f));
             host.Input.PointerDown(hay.X, hay.Y);
@@ -163,7 +170,7 @@ internal static partial class CareWindowBench
             host.Frame();
             host.Input.PointerUp();
             host.Advance(1.5);
-            host.Press($"Canvas/Levels/Level{run.Position}Ui/TaskPanel/Tool0");
+            BenchPress.WhenReady(host, GameplayScene.Paths.Tool(run.Position, 0));
             host.Advance(1);
         }
         // Small strokes: right for 10 frames, back left for 10; the bar fills slowly enough to stay mid-task.

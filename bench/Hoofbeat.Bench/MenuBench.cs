@@ -1,5 +1,5 @@
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Menu;
-using Hoofbeat.Platform;
 using Hoofbeat.Platform.Raylib;
 
 namespace Hoofbeat.Bench;
@@ -8,7 +8,8 @@ namespace Hoofbeat.Bench;
 /// Frame time of the main menu drawn in a 1280x720 window at quality 1, in three views: the home
 /// view with the wandering horse walking, the showroom, and the care level grid over the dimmed
 /// meadow. Each view is measured in three rounds, interleaved, so that a busy patch of a shared
-/// machine does not decide the figure; the report gives each round's median and the best of them.
+/// machine does not decide the figure; the report gives each round's median, the best of them, and
+/// the median, 99th percentile and worst frame of all rounds together.
 /// Frames are not paced. Needs a display (xvfb-run). BENCH_SHOTS=FOLDER instead saves the care
 /// level grid with the first five levels open as menu-care-grid.png there, then the notice after a
 /// mission that cannot be opened and the panel of a link no browser took.
@@ -24,6 +25,10 @@ internal static class MenuBench
     private sealed record View(string Name, Action Enter, Action Leave)
     {
         public List<double> Medians { get; } = new();
+
+        public List<double> Samples { get; } = new();
+
+        public List<FrameRound> Rounds { get; } = new();
 
         public RenderStats Stats { get; set; }
 
@@ -41,7 +46,7 @@ internal static class MenuBench
         if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
         {
             Game.DB.UnlockedLevels = 4;
-            window.Start(MenuScene.Name, "menu", output);
+            window.Start(SceneNames.Menu, "menu", output);
             window.Step(60);
             host.Press(MenuScene.Paths.Play);
             host.Press(MenuScene.Paths.StableCare);
@@ -66,7 +71,7 @@ internal static class MenuBench
             window.Step(1);
             return;
         }
-        window.Start(MenuScene.Name, "menu", output);
+        window.Start(SceneNames.Menu, "menu", output);
         window.Step(FirstWarmup);
 
         View[] views =
@@ -86,15 +91,18 @@ internal static class MenuBench
                 view.Allocated += measured.Allocated;
                 view.Stats = measured.Stats;
                 view.Medians.Add(measured.MedianMs);
+                view.Samples.AddRange(measured.Samples);
+                view.Rounds.Add(measured);
                 view.Leave();
             }
         }
         foreach (var view in views)
         {
             var best = view.Medians.Min();
-            output.WriteLine($"  {view.Name}: best median {best:F2} ms ({1000 / best:F0} fps); round medians {string.Join(", ", view.Medians.Select(m => m.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} ms;"
+            output.WriteLine($"  {view.Name}: best median {best:F2} ms ({1000 / best:F0} fps); all rounds {FrameStats.Of(view.Samples)}, {BenchWindow.Scales(view.Rounds)}; round medians {string.Join(", ", view.Medians.Select(m => m.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} ms;"
                 + $" {view.Stats.DrawCalls} draws ({view.Stats.ShadowDrawCalls} shadow, {view.Stats.InstancedBatches} instanced), {view.Stats.Triangles:N0} triangles,"
                 + $" {view.Allocated / (double)(Frames * Rounds):F0} managed bytes/frame");
         }
+        output.WriteLine($"  ({MachineLoad.Now()} at the end)");
     }
 }

@@ -14,7 +14,7 @@ namespace Hoofbeat.Bench;
 internal static class RendererBench
 {
     private const int Warmup = 60;
-    private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("BENCH_FRAMES") ?? "300");
+    private static readonly int Frames = BenchWindow.FramesPerRound;
 
     public static void Run(TextWriter output)
     {
@@ -29,7 +29,7 @@ internal static class RendererBench
         TestSceneCatalog.Register(host);
         host.Start(BudgetScene.Name);
         host.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        output.WriteLine($"renderer: budget scene at {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} on {backend.GpuRenderer}, {Environment.ProcessorCount} cores");
+        output.WriteLine($"renderer: budget scene at {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} on {backend.GpuRenderer}, {Environment.ProcessorCount} cores, {RasteriserThreads.Describe()}, {MachineLoad.Now()}");
 
         // Two rounds each, interleaved, so a slow patch of the machine does not favour one side.
         var engine = new List<double>();
@@ -47,23 +47,23 @@ internal static class RendererBench
 
         var engineMs = Median(engine);
         var bareMs = Median(bare);
-        output.WriteLine($"  engine: median {engineMs:F2} ms ({1000 / engineMs:F0} fps), mean {engine.Average():F2} ms, p95 {Percentile(engine, 0.95):F2} ms;"
+        output.WriteLine($"  engine: {FrameStats.Of(engine)}, mean {engine.Average():F2} ms;"
             + $" {engineStats.DrawCalls} draws ({engineStats.ShadowDrawCalls} shadow), {engineStats.Triangles:N0} triangles, {engineStats.ShadowCasters} casters,"
             + $" {allocated / (double)engine.Count:F0} managed bytes/frame ({backend.LastRenderAllocatedBytes} in the window's drawing)");
-        output.WriteLine($"  bare raylib: median {bareMs:F2} ms ({1000 / bareMs:F0} fps), mean {bare.Average():F2} ms, p95 {Percentile(bare, 0.95):F2} ms;"
+        output.WriteLine($"  bare raylib: {FrameStats.Of(bare)}, mean {bare.Average():F2} ms;"
             + $" {bareStats.DrawCalls} draws ({bareStats.ShadowDrawCalls} shadow), {bareStats.Triangles:N0} triangles");
         output.WriteLine($"  ratio engine/bare: {engineMs / bareMs:F2} (target at most 1.30)");
         output.WriteLine($"  throughput: {engineStats.Triangles / (engineMs / 1000) / 1e6:F1} M triangles/s through the engine (shadow pass included)");
 
         foreach (var level in new[] { RenderQuality.Low, RenderQuality.High })
         {
-            host.Store.SetInt(RenderQuality.StoreKey, level);
+            host.GraphicsQuality = level;
             var samples = new List<double>();
             MeasureEngine(host, samples);
             var stats = EngineStats(host, backend);
-            output.WriteLine($"  quality {level}: median {Median(samples):F2} ms ({1000 / Median(samples):F0} fps), {stats.DrawCalls} draws, {stats.Triangles:N0} triangles");
+            output.WriteLine($"  quality {level}: {FrameStats.Of(samples)}, {stats.DrawCalls} draws, {stats.Triangles:N0} triangles");
         }
-        host.Store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
+        host.GraphicsQuality = RenderQuality.Medium;
         host.Frame(1f / 60f);
         output.WriteLine($"  shadows off (quality 1): median {MeasureWithoutShadows(host):F2} ms");
 
@@ -73,18 +73,18 @@ internal static class RendererBench
         host.Frame(1f / 60f);
         foreach (var level in new[] { RenderQuality.Medium, RenderQuality.Low, RenderQuality.High })
         {
-            host.Store.SetInt(RenderQuality.StoreKey, level);
+            host.GraphicsQuality = level;
             var samples = new List<double>();
             var bytes = MeasureEngine(host, samples);
             var stats = EngineStats(host, backend);
-            output.WriteLine($"  static scenery, quality {level}: median {Median(samples):F2} ms ({1000 / Median(samples):F0} fps), p95 {Percentile(samples, 0.95):F2} ms;"
+            output.WriteLine($"  static scenery, quality {level}: {FrameStats.Of(samples)};"
                 + $" {stats.DrawCalls} draws ({stats.ShadowDrawCalls} shadow), {stats.Triangles:N0} triangles, {bytes / (double)samples.Count:F0} managed bytes/frame"
                 + $" ({backend.LastRenderAllocatedBytes} in the window's drawing)");
         }
 
         // Riding: the camera sweeps sideways at a gallop (15 m/s), so the light camera steps on and the
         // static shadow layer is drawn again every few metres.
-        host.Store.SetInt(RenderQuality.StoreKey, RenderQuality.Medium);
+        host.GraphicsQuality = RenderQuality.Medium;
         var cameraTransform = Camera.FindMain(host)!.Transform;
         var start = cameraTransform.Position;
         var moving = new List<double>();
@@ -97,7 +97,8 @@ internal static class RendererBench
             host.Frame(1f / 60f);
             moving.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
-        output.WriteLine($"  static scenery, quality 1, camera at 15 m/s: median {Median(moving):F2} ms ({1000 / Median(moving):F0} fps), p95 {Percentile(moving, 0.95):F2} ms, max {moving.Max():F2} ms");
+        output.WriteLine($"  static scenery, quality 1, camera at 15 m/s: {FrameStats.Of(moving)}");
+        output.WriteLine($"  ({MachineLoad.Now()} at the end)");
     }
 
     private static RenderStats EngineStats(GameHost host, RaylibBackend backend)
@@ -146,11 +147,5 @@ internal static class RendererBench
         return Median(samples);
     }
 
-    private static double Median(List<double> samples) => Percentile(samples, 0.5);
-
-    private static double Percentile(List<double> samples, double p)
-    {
-        var sorted = samples.Order().ToList();
-        return sorted[Math.Clamp((int)(p * sorted.Count), 0, sorted.Count - 1)];
-    }
+    private static double Median(List<double> samples) => FrameStats.Of(samples).MedianMs;
 }

@@ -15,6 +15,11 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly DebugOverlay _overlay = new();
     private readonly WindowInput _input = new();
     private readonly MultisampleTarget _msaa = new();
+    private readonly ScaledSceneTarget _scaled = new();
+    private readonly AdaptiveRenderScale _auto = new();
+    private long _paceStart;
+    private bool _loggedAuto;
+    private int _loggedScale = -1;
     private SceneRenderer? _renderer;
     private FontLibrary? _fonts;
     private UiRenderer? _ui;
@@ -45,6 +50,15 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
 
     /// <summary>The quality profile in force (from the stored quality level).</summary>
     public QualityProfile Quality => _profile;
+
+    /// <summary>The 3D view's scale in the last frame, as a percentage of the window's size.</summary>
+    public int RenderScaleInUse { get; private set; } = RenderScale.Full;
+
+    /// <summary>The Auto render scale's state (its scale and how often it changed).</summary>
+    public AdaptiveRenderScale AutoScale => _auto;
+
+    /// <summary>What the last frame cost: from the end of the previous frame's wait for the display's pace until its drawing was done.</summary>
+    public double LastFrameWorkSeconds { get; private set; }
 
     /// <summary>Managed bytes the last frame allocated (the run loop measures it; the overlay shows it).</summary>
     public long LastFrameAllocatedBytes { get; internal set; }
@@ -102,9 +116,13 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         // Esc belongs to the game (pause, back), not to raylib's quit shortcut.
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
-        Rl.SetTargetFPS(_settings.TargetFps);
+        // The frame is paced here, not inside raylib's buffer swap, so a frame's work is known apart from its wait (the Auto render scale reads it).
+        Rl.SetTargetFPS(0);
         SwitchOffBuiltInScreenshots();
-        WindowIcon.Apply();
+        if (_settings.Icon is { } icon)
+        {
+            WindowIcon.Apply(icon);
+        }
         NativeGl.Load();
         GpuRenderer = NativeGl.GetString(NativeGl.Renderer);
         GlVersion = NativeGl.GetString(NativeGl.Version);
@@ -132,31 +150,63 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         ApplyQuality(host);
         var width = Rl.GetRenderWidth();
         var height = Rl.GetRenderHeight();
-        var camera = Camera.FindMain(host);
+        var registry = host.GetSystem<RenderRegistry>();
+        // A screen-filling cover (a loading screen) hides the scene: the frame is the UI's alone.
+        var covered = registry?.ViewCovered == true;
+        var camera = covered ? null : Camera.FindMain(host);
+        var auto = host.RenderScalePercent == RenderScale.Auto;
+        var percent = auto ? _auto.Percent : host.RenderScalePercent;
+        var (sceneWidth, sceneHeight) = ScaledSceneTarget.SizeFor(width, height, percent);
+        var scaled = camera is not null && percent < RenderScale.Full && _scaled.Ensure(sceneWidth, sceneHeight);
+        var inUse = scaled ? percent : RenderScale.Full;
+        if (camera is not null && (inUse != _loggedScale || auto != _loggedAuto))
+        {
+            // Rare (a setting, or Auto stepping): the log says what the player saw.
+            _log.Line($"3D view at {inUse}% of the window ({sceneWidth}x{sceneHeight} of {width}x{height}){(auto ? ", chosen by Auto" : "")}.");
+            _loggedScale = inUse;
+            _loggedAuto = auto;
+        }
+        RenderScaleInUse = inUse;
+        var sky = ToRaylib(registry?.Lighting?.SkyHorizon ?? Color.FromHex("#CFE9F7"));
 
         Rl.BeginDrawing();
         _renderer.BeginFrame(_frame);
-        if (camera is not null)
+        if (scaled)
         {
-            _renderer.DrawShadows(host, camera, _profile, width, height, _frame);
+            DrawScaledScene(host, camera!, sky, sceneWidth, sceneHeight);
+            _scaled.DrawToWindow(width, height);
+            _ui?.Draw(host, _frame);
         }
-        var msaa = _msaa.Ensure(_profile.MsaaSamples, width, height);
-        if (msaa)
+        else
         {
-            _msaa.Bind();
-        }
-        Rl.ClearBackground(ToRaylib(host.GetSystem<RenderRegistry>()?.Lighting?.SkyHorizon ?? Color.FromHex("#CFE9F7")));
-        if (camera is not null)
-        {
-            _renderer.DrawScene(host, camera, width, height);
-        }
-        _ui?.Draw(host, _frame);
-        if (msaa)
-        {
-            _msaa.ResolveToWindow();
+            if (camera is not null)
+            {
+                _renderer.DrawShadows(host, camera, _profile, width, height, _frame);
+            }
+            else
+            {
+                _renderer.ClearStats();
+            }
+            // A covered frame is the UI alone: its few edges are not worth four samples a pixel and the resolve.
+            var msaa = !covered && _msaa.Ensure(_profile.MsaaSamples, width, height);
+            if (msaa)
+            {
+                _msaa.Bind();
+            }
+            Rl.ClearBackground(sky);
+            if (camera is not null)
+            {
+                _renderer.DrawScene(host, camera, width, height);
+            }
+            _ui?.Draw(host, _frame);
+            if (msaa)
+            {
+                _msaa.ResolveToWindow();
+            }
         }
         var scale = MathF.Max(1f, height / 1080f * 1.5f);
-        _overlay.Draw(_fonts.For(18f * scale), _renderer.Stats, LastFrameAllocatedBytes, _profile.Level, _msaa.IsActive ? _msaa.Samples : 0, scale);
+        _overlay.Draw(_fonts.For(18f * scale), _renderer.Stats, LastFrameAllocatedBytes, _profile.Level, _msaa.IsActive ? _msaa.Samples : 0,
+            RenderScaleInUse, auto, scale);
 
         if (_f12Requested)
         {
@@ -171,6 +221,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             _pendingScreenshot = null;
             LastScreenshotSaved = Screenshot.Save(path, _log);
         }
+        Pace(auto && !covered);
         Rl.EndDrawing();
 
         if (_frame % 300 == 0)
@@ -179,6 +230,61 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             _renderer.Textures.ReleaseUnused(_frame);
         }
         LastRenderAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+    }
+
+    /// <summary>The 3D view drawn into the smaller target (multisampled at quality 2, resolved into it), for stretching over the window.</summary>
+    private void DrawScaledScene(GameHost host, Camera camera, Raylib_cs.Color sky, int sceneWidth, int sceneHeight)
+    {
+        var renderer = Renderer;
+        renderer.DrawShadows(host, camera, _profile, sceneWidth, sceneHeight, _frame);
+        _scaled.Begin();
+        var msaa = _msaa.Ensure(_profile.MsaaSamples, sceneWidth, sceneHeight);
+        if (msaa)
+        {
+            _msaa.Bind();
+        }
+        Rl.ClearBackground(sky);
+        renderer.DrawScene(host, camera, sceneWidth, sceneHeight);
+        if (msaa)
+        {
+            _msaa.ResolveInto(_scaled.Framebuffer);
+        }
+        _scaled.End();
+    }
+
+    /// <summary>
+    /// Holds the finished frame to the display's pace (<see cref="WindowSettings.TargetFps"/>) and
+    /// tells the Auto render scale what it cost when <paramref name="feedAuto"/>. The wait comes
+    /// before the buffer swap, which is where raylib reads the input, so the next frame's input is
+    /// as fresh as without pacing.
+    /// </summary>
+    private void Pace(bool feedAuto)
+    {
+        // The rasteriser works behind the draw calls; the frame's cost is known once it is done.
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Finish();
+        var end = Stopwatch.GetTimestamp();
+        if (_paceStart == 0)
+        {
+            _paceStart = end;
+            return;
+        }
+        var work = Stopwatch.GetElapsedTime(_paceStart, end).TotalSeconds;
+        if (_settings.TargetFps > 0)
+        {
+            var left = 1.0 / _settings.TargetFps - work;
+            if (left > 0)
+            {
+                Rl.WaitTime(left);
+            }
+        }
+        var paced = Stopwatch.GetTimestamp();
+        LastFrameWorkSeconds = work;
+        if (feedAuto)
+        {
+            _auto.AddFrame((float)work, (float)Stopwatch.GetElapsedTime(_paceStart, paced).TotalSeconds);
+        }
+        _paceStart = paced;
     }
 
     /// <summary>Managed bytes the window's own drawing allocated in the last frame (0 in steady play).</summary>
@@ -253,6 +359,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         _fonts?.Dispose();
         _fonts = null;
         _msaa.Dispose();
+        _scaled.Dispose();
         _overlay.Dispose();
         Rl.CloseWindow();
         RaylibTrace.Detach();
@@ -267,7 +374,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
 
     private void ApplyQuality(GameHost host)
     {
-        var level = RenderQuality.Read(host.Store);
+        var level = host.GraphicsQuality;
         if (level == _quality)
         {
             return;

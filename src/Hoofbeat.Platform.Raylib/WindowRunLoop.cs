@@ -14,6 +14,9 @@ public sealed class RunOptions
 
     public double ScreenshotAfterSeconds { get; init; }
 
+    /// <summary>Called once, after the first frame has been drawn and shown (start-up timing).</summary>
+    public Action? FirstFrameDrawn { get; init; }
+
     /// <summary>Asked once per frame; true ends the run cleanly (a signal, a test harness).</summary>
     public Func<bool>? StopRequested { get; init; }
 }
@@ -103,6 +106,10 @@ public static class WindowRunLoop
 
             host.Frame(dt);
             frames++;
+            if (frames == 1)
+            {
+                options.FirstFrameDrawn?.Invoke();
+            }
             backend.Overlay.AddFrame((float)frameClock.Elapsed.TotalSeconds);
             frameClock.Restart();
             backend.LastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;

@@ -16,6 +16,9 @@ public sealed class WindowSettings
 
     public string Title { get; init; } = "Hoofbeat";
 
+    /// <summary>The window's icon picture, from the game; null keeps the window system's own.</summary>
+    public TextureData? Icon { get; init; }
+
     /// <summary>A font file to use instead of looking for DejaVu Sans in the system's font folders.</summary>
     public string? FontPath { get; init; }
 

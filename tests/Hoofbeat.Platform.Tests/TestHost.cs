@@ -1,5 +1,3 @@
-using Hoofbeat.Platform;
-
 namespace Hoofbeat.Platform.Tests;
 
 /// <summary>A headless host with scenes built from lambdas, for engine tests.</summary>

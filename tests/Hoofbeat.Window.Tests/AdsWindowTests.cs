@@ -53,11 +53,11 @@ public sealed class AdsWindowTests
         run.WaitForLog("Displayed app open ad", seconds: 30);
         CloseCard(run, window, "Closed app open ad");
 
-        Xdotool.Click(window, MenuPlay.X, MenuPlay.Y);
+        run.Click(window, MenuPlay);
         Thread.Sleep(700);
-        Xdotool.Click(window, StableCare.X, StableCare.Y);
+        run.Click(window, StableCare);
         Thread.Sleep(700);
-        Xdotool.Click(window, LevelTwo.X, LevelTwo.Y);
+        run.Click(window, LevelTwo);
         run.WaitForLog("Care: level position 1 open", seconds: 30);
         Thread.Sleep(1000);
         if (Count(run.Log, "HandleOnAdOpened_int event received") > 0)
@@ -68,17 +68,17 @@ public sealed class AdsWindowTests
         var shownBefore = Count(run.Log, "HandleOnAdOpened_int event received");
         Thread.Sleep(1500);
 
-        Xdotool.Click(window, StartButton.X, StartButton.Y);
+        run.Click(window, StartButton);
         Thread.Sleep(4200);
-        Xdotool.Click(window, HorseBody.X, HorseBody.Y);
+        run.Click(window, HorseBody);
         Thread.Sleep(1300);
         for (var brush = 0; brush < ToolButtonsX.Length; brush++)
         {
-            Xdotool.Click(window, ToolButtonsX[brush], ToolButtonsY);
+            run.Click(window, (ToolButtonsX[brush], ToolButtonsY));
             Thread.Sleep(700);
             for (var round = 0; round < 8 && !run.Log.Contains("Care: brush done " + (brush + 1), StringComparison.Ordinal); round++)
             {
-                CareWindowTests.Scrub(window, StrokeFrom[brush], strokes: 6);
+                CareWindowTests.Scrub(run, window, StrokeFrom[brush], () => run.Log.Contains("Care: brush done " + (brush + 1), StringComparison.Ordinal), maxStrokes: 6);
             }
             run.WaitForLog("Care: brush done " + (brush + 1), seconds: 3);
             Thread.Sleep(1300);
@@ -91,7 +91,7 @@ public sealed class AdsWindowTests
         var card = Screenshot(run, window, "interstitial");
         Assert.True(IsCream(card.Mean(CardFace.X, CardFace.Y)), $"No interstitial card: {card.Mean(CardFace.X, CardFace.Y)}.");
         var closedBefore = Count(run.Log, "HandleOnAdClosed_int event received");
-        Xdotool.Click(window, CardClose.X, CardClose.Y);
+        run.Click(window, CardClose);
         WaitUntil(() => Count(run.Log, "HandleOnAdClosed_int event received") > closedBefore, 5, "The interstitial did not close.\n" + run.Log);
         Assert.Null(run.ExitCode);
 
@@ -110,7 +110,7 @@ public sealed class AdsWindowTests
         CloseCard(run, window, "Closed app open ad");
         for (var attempt = 0; attempt < 4 && !run.Log.Contains("HandleRewardBasedVideoOpened", StringComparison.Ordinal); attempt++)
         {
-            Xdotool.Click(window, FreeCoins.X, FreeCoins.Y);
+            run.Click(window, FreeCoins);
             Thread.Sleep(1000);
         }
         run.WaitForLog("HandleRewardBasedVideoOpened event received", seconds: 5);
@@ -147,7 +147,7 @@ public sealed class AdsWindowTests
         for (var attempt = 0; attempt < 5 && Count(run.Log, closedLine) == before; attempt++)
         {
             // A slow frame can miss a short click; the card stays until one lands.
-            Xdotool.Click(window, CardClose.X, CardClose.Y);
+            run.Click(window, CardClose);
             Thread.Sleep(1000);
         }
         WaitUntil(() => Count(run.Log, closedLine) > before, 5, $"'{closedLine}' never came.\n" + run.Log);

@@ -1,5 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
+using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Scenes.Gameplay;
+using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Window.Tests;
@@ -7,22 +10,14 @@ namespace Hoofbeat.Window.Tests;
 /// <summary>The brushing level reached from the menu and played with real mouse drags in the 1280x720 window.</summary>
 public sealed class CareWindowTests
 {
-    // Window pixels at 1280x720 (the canvas is 1920x1080 scaled by 2/3); the game's headless
-    // tests pin the same points (MenuLayoutTests, CareWindowPointsTests).
-    private static readonly (int X, int Y) MenuPlay = (1095, 634);
-    private static readonly (int X, int Y) StableCare = (420, 407);
-    private static readonly (int X, int Y) LevelTwo = (552, 339);
-    private static readonly (int X, int Y) StartButton = (640, 505);
-    private static readonly (int X, int Y) HorseBody = (600, 380);
-    private static readonly int[] ToolButtonsX = [423, 567, 711, 855];
-    private const int ToolButtonsY = 606;
     // Where each brush is stroked in its region's close-up.
     private static readonly (int X, int Y)[] StrokeFrom = [(600, 380), (600, 330), (600, 340), (600, 330)];
-    private static readonly (int X, int Y) RatingLater = (753, 478);
-    private static readonly (int X, int Y) WinMenu = (893, 525);
 
     /// <summary>The care mode's id, under which the menu files its unlocked levels.</summary>
     private const int CareModeId = 0;
+
+    /// <summary>The brushing level's position in the care scene's list.</summary>
+    private const int Brushing = 1;
 
     [WindowFact(needsInput: true)]
     public void BrushingLevelIsPlayedWithTheMouseFromTheMenuToTheWinPanelAndBackToTheMenu()
@@ -35,96 +30,89 @@ public sealed class CareWindowTests
             store.SetInt("GSelectedModeID", CareModeId);
             store.SetInt("GUnlockedLevels" + CareModeId.ToString(CultureInfo.InvariantCulture), 1);
         }
-        run.Start("--scene", "Menu", "--width", "1280", "--height", "720", "--no-audio");
-        // The menu has had its first frame once the mission list has been filled in.
-        run.WaitForLog(" value for level completed: 0");
+        var tools = Enumerable.Range(0, WindowPoints.ToolButtonsX.Length).Select(i => GameplayScene.Paths.Tool(Brushing, i)).ToArray();
+        run.Watch.AddRange([MenuScene.Paths.ModeScreen, MenuScene.Paths.CareLevel(2), GameplayScene.Paths.Start(Brushing),
+            GameplayScene.Paths.TapToStart, GameplayScene.Paths.RateUsLater, GameplayScene.Paths.WinMenu, .. tools]);
+        run.Start("--scene", SceneNames.Menu, "--width", "1280", "--height", "720", "--no-audio");
+        run.WaitForScene(SceneNames.Menu);
         var window = Xdotool.WaitForWindowOf(run);
-        Thread.Sleep(1500);
 
-        Xdotool.Click(window, MenuPlay.X, MenuPlay.Y);
-        Thread.Sleep(700);
-        Xdotool.Click(window, StableCare.X, StableCare.Y);
-        Thread.Sleep(700);
-        Xdotool.Click(window, LevelTwo.X, LevelTwo.Y);
-        run.WaitForLog("Care: level position 1 open", seconds: 30);
-        // The loading screen fades out over the start card.
-        Thread.Sleep(2500);
+        run.Click(window, WindowPoints.MenuPlay);
+        run.WaitUntilShown(MenuScene.Paths.ModeScreen);
+        run.Click(window, WindowPoints.StableCare);
+        run.WaitUntilShown(MenuScene.Paths.CareLevel(2), WindowPoints.CareLevelTwo);
+        run.Click(window, WindowPoints.CareLevelTwo);
+        run.WaitForScene(SceneNames.Gameplay);
 
-        Xdotool.Click(window, StartButton.X, StartButton.Y);
-        // The countdown: 3, 2, 1, GO!
-        Thread.Sleep(4200);
-        Xdotool.Click(window, HorseBody.X, HorseBody.Y);
-        Thread.Sleep(1300);
+        run.WaitUntilShown(GameplayScene.Paths.Start(Brushing), WindowPoints.StartButton);
+        run.ClickUntil(window, WindowPoints.StartButton, () => !run.Shows(GameplayScene.Paths.Start(Brushing)), "The start card closing");
+        // The countdown: 3, 2, 1, GO! Then the horse is tapped to begin.
+        run.WaitForState(GameManager.LevelState, GameManager.Playing, "The countdown ending", seconds: 10);
+        run.WaitUntilShown(GameplayScene.Paths.TapToStart);
+        run.Click(window, WindowPoints.HorseBody);
 
-        for (var brush = 0; brush < ToolButtonsX.Length; brush++)
+        for (var brush = 0; brush < tools.Length; brush++)
         {
-            Xdotool.Click(window, ToolButtonsX[brush], ToolButtonsY);
-            Thread.Sleep(700);
-            // Stroked until the brush's task is done: how many strokes that takes depends on the frame rate.
-            for (var round = 0; round < 8 && !run.Log.Contains("Care: brush done " + (brush + 1), StringComparison.Ordinal); round++)
-            {
-                Scrub(window, StrokeFrom[brush], strokes: 6);
-            }
-            run.WaitForLog("Care: brush done " + (brush + 1), seconds: 3);
+            var button = (WindowPoints.ToolButtonsX[brush], WindowPoints.ToolButtonsY);
+            // The task panel has slid in with this brush's button.
+            run.WaitUntilShown(tools[brush], button, seconds: 10);
+            run.Click(window, button);
+            // Picking a brush slides the panel away.
+            run.WaitUntilAway(tools[brush], button, seconds: 5);
+            WaitForTheCamera(run);
+            // Stroked until the brush's task is done, each step of a stroke seen by the game in a frame of its own.
+            var done = "brush done " + (brush + 1).ToString(CultureInfo.InvariantCulture);
+            Scrub(run, window, StrokeFrom[brush], () => IsCare(run, done), maxStrokes: 60);
+            run.WaitForState(UIManager.CareState, v => v == done || v == UIManager.WonState, $"Brush {brush + 1} being done", seconds: 5);
             // The close-up of the next region blends in.
-            Thread.Sleep(1300);
+            WaitForTheCamera(run);
         }
 
-        var log = run.WaitForLog("Care level won", seconds: 8);
-        Assert.Contains("next level position 2", log);
-        Thread.Sleep(600);
-        Xdotool.Click(window, RatingLater.X, RatingLater.Y);
-        Thread.Sleep(600);
-        var menuLines = MenuLines(run.Log);
-        Xdotool.Click(window, WinMenu.X, WinMenu.Y);
-        run.WaitForLog("Care: back to the menu", seconds: 5);
-        run.WaitForLog("Care scene closed", seconds: 10);
-        // Back on the menu: its mission list is filled in again.
-        WaitUntil(() => MenuLines(run.Log) > menuLines, 15, "The menu did not open again after the win panel's Menu button.\n" + run.Log);
+        run.WaitForState(UIManager.CareState, UIManager.WonState, "The level being won", seconds: 8);
+        Assert.Contains("Care level won; next level position 2", run.Log, StringComparison.Ordinal);
+        run.WaitUntilShown(GameplayScene.Paths.RateUsLater, WindowPoints.RatingLater, seconds: 10);
+        run.Click(window, WindowPoints.RatingLater);
+        run.WaitUntilHidden(GameplayScene.Paths.RateUsLater, seconds: 5);
+        run.WaitUntilShown(GameplayScene.Paths.WinMenu, WindowPoints.WinMenu, seconds: 5);
+        run.Click(window, WindowPoints.WinMenu);
+        run.WaitForScene(SceneNames.Menu, seconds: 15);
+        Assert.Contains("Care: back to the menu", run.Log, StringComparison.Ordinal);
+        Assert.Contains("Care scene closed", run.Log, StringComparison.Ordinal);
         Assert.Null(run.ExitCode);
 
         run.Terminate();
         Assert.Equal(0, run.WaitForExit());
     }
 
+    private static bool IsCare(GameRun run, string state) =>
+        run.Status.TryGetValue(UIManager.CareState, out var v) && (v == state || v == UIManager.WonState);
+
+    private static void WaitForTheCamera(GameRun run) => run.WaitForState("camera.blending", "0", "The camera settling on its close-up", seconds: 5);
+
     /// <summary>
-    /// Holds the button and strokes up and to the right 10 times per stroke, 8 px right and 2 px
-    /// up per frame, jumping back between strokes (a jump left and down does not count as a move).
+    /// Holds the button and strokes up and to the right, 8 px right and 2 px up a step over 10
+    /// steps, jumping back between strokes, until <paramref name="done"/>. A stroke's steps go out
+    /// at once; the jump back waits until the game has seen the stroke's end, and the next stroke
+    /// until it has seen the jump, so a jump (left and down, which does not count as a move) never
+    /// shares a frame with a stroke however slow the frames are.
     /// </summary>
-    internal static void Scrub(string window, (int X, int Y) from, int strokes)
+    internal static void Scrub(GameRun run, string window, (int X, int Y) from, Func<bool> done, int maxStrokes)
     {
-        var args = new List<string> { "mousemove", "--window", window, N(from.X), N(from.Y), "sleep", "0.05", "mousedown", "1" };
-        for (var s = 0; s < strokes; s++)
+        run.PointAt(window, from);
+        Xdotool.Button(window, down: true);
+        var steps = Enumerable.Range(1, 10).Select(i => (from.X + i * 8, from.Y - i * 2)).ToArray();
+        try
         {
-            for (var i = 1; i <= 10; i++)
+            for (var stroke = 0; stroke < maxStrokes && !done(); stroke++)
             {
-                args.AddRange(["mousemove", "--window", window, N(from.X + i * 8), N(from.Y - i * 2), "sleep", "0.02"]);
+                Xdotool.MoveThrough(window, steps, secondsApart: 0.012);
+                run.PointAt(window, steps[^1]);
+                run.PointAt(window, from);
             }
-            args.AddRange(["mousemove", "--window", window, N(from.X), N(from.Y), "sleep", "0.02"]);
         }
-        args.AddRange(["mouseup", "1"]);
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
+        finally
         {
-            info.ArgumentList.Add(a);
-        }
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, "xdotool failed: " + output);
-    }
-
-    private static int MenuLines(string log) => log.Split(" value for level completed: ").Length - 1;
-
-    private static void WaitUntil(Func<bool> condition, int seconds, string failure)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < until, failure);
-            Thread.Sleep(100);
+            Xdotool.Button(window, down: false);
         }
     }
-
-    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

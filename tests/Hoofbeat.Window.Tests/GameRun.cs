@@ -34,6 +34,12 @@ internal sealed partial class GameRun : IDisposable
 
     public string LogFolder => Path.Combine(StateDirectory, "hoofbeat", "logs");
 
+    /// <summary>Where the game reports its named states (scene, pointer, shown objects, ...).</summary>
+    public string StatusFile => Path.Combine(Root, "status.txt");
+
+    /// <summary>Object paths whose showing the game reports ("shown PATH"); set before <see cref="Start"/>.</summary>
+    public List<string> Watch { get; } = new();
+
     public Dictionary<string, string> Environment { get; } = new();
 
     public int ProcessId => (_process ?? throw new InvalidOperationException("Not started.")).Id;
@@ -105,6 +111,8 @@ internal sealed partial class GameRun : IDisposable
             info.ArgumentList.Add(DataDirectory);
         }
         info.Environment["XDG_STATE_HOME"] = StateDirectory;
+        info.Environment["HOOFBEAT_STATUS_FILE"] = StatusFile;
+        info.Environment["HOOFBEAT_STATUS_WATCH"] = string.Join(';', Watch);
         info.Environment.Remove("HOOFBEAT_DATA_DIR");
         info.Environment.Remove("HOOFBEAT_TEST_SCENES");
         foreach (var (key, value) in Environment)
@@ -152,6 +160,162 @@ internal sealed partial class GameRun : IDisposable
         }
         Assert.Fail($"The log never showed '{fragment}'.\nstderr:\n{StandardError}\nlog:\n{Log}");
         return "";
+    }
+
+    /// <summary>The states the game last reported (none before its first frame).</summary>
+    public IReadOnlyDictionary<string, string> Status
+    {
+        get
+        {
+            var states = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (!File.Exists(StatusFile))
+            {
+                return states;
+            }
+            foreach (var line in File.ReadAllLines(StatusFile))
+            {
+                var split = line.IndexOf('=', StringComparison.Ordinal);
+                if (split > 0)
+                {
+                    states[line[..split]] = line[(split + 1)..];
+                }
+            }
+            return states;
+        }
+    }
+
+    /// <summary>
+    /// Waits until the game reports state <paramref name="name"/> with a value that <paramref name="accept"/>s;
+    /// fails naming <paramref name="what"/> did not happen, with the states and the log.
+    /// </summary>
+    public string WaitForState(string name, Func<string, bool> accept, string what, int seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (Status.TryGetValue(name, out var value) && accept(value))
+            {
+                return value;
+            }
+            if (_process is { HasExited: true })
+            {
+                break;
+            }
+            Thread.Sleep(PollMilliseconds);
+        }
+        var states = string.Join("\n", Status.Select(s => $"  {s.Key}={s.Value}"));
+        Assert.Fail($"{what} did not happen within {seconds} s (waiting for '{name}').\nstates:\n{states}\nstderr:\n{StandardError}\nlog:\n{Log}");
+        return "";
+    }
+
+    public string WaitForState(string name, string value, string what, int seconds = 30) =>
+        WaitForState(name, v => v == value, what, seconds);
+
+    /// <summary>Waits until the scene <paramref name="scene"/> has run a whole frame.</summary>
+    public void WaitForScene(string scene, int seconds = 30) =>
+        WaitForState("scene", scene, $"The scene '{scene}' opening", seconds);
+
+    /// <summary>
+    /// Waits until the watched object shows and, if it is a control, takes presses; at
+    /// <paramref name="at"/> on screen when given (a panel that has slid into place).
+    /// </summary>
+    public void WaitUntilShown(string path, (int X, int Y)? at = null, int seconds = 30) =>
+        WaitForState("shown " + path, v => v.StartsWith('1') && !v.EndsWith(" locked", StringComparison.Ordinal)
+                && (at is not { } p || Centre(v) is { } c && WindowPoints.Near(p, c.X, c.Y)),
+            at is { } where ? $"'{path}' showing at {where}" : $"'{path}' showing", seconds);
+
+    public void WaitUntilHidden(string path, int seconds = 30) =>
+        WaitForState("shown " + path, "0", $"'{path}' going away", seconds);
+
+    /// <summary>Waits until the watched object is hidden or no longer at <paramref name="point"/> (a panel sliding away).</summary>
+    public void WaitUntilAway(string path, (int X, int Y) point, int seconds = 30) =>
+        WaitForState("shown " + path, v => !v.StartsWith('1') || Centre(v) is not { } c || !WindowPoints.Near(point, c.X, c.Y),
+            $"'{path}' leaving {point}", seconds);
+
+    /// <summary>
+    /// Clicks at <paramref name="point"/> until <paramref name="done"/> holds, for a control whose
+    /// first press a busy frame can miss and which a second press cannot harm once it has worked.
+    /// </summary>
+    public void ClickUntil(string window, (int X, int Y) point, Func<bool> done, string what, int attempts = 3, int seconds = 3)
+    {
+        for (var i = 0; i < attempts; i++)
+        {
+            Click(window, point);
+            var until = DateTime.UtcNow.AddSeconds(seconds);
+            while (DateTime.UtcNow < until)
+            {
+                if (done())
+                {
+                    return;
+                }
+                Thread.Sleep(PollMilliseconds);
+            }
+        }
+        var states = string.Join("\n", Status.Select(s => $"  {s.Key}={s.Value}"));
+        Assert.Fail($"{what} did not happen after {attempts} clicks at {point}.\nstates:\n{states}\nlog:\n{Log}");
+    }
+
+    /// <summary>Whether the watched object shows now.</summary>
+    public bool Shows(string path) => Status.TryGetValue("shown " + path, out var v) && v.StartsWith('1');
+
+    /// <summary>
+    /// Moves the pointer to (x, y) until the game reports seeing it there: a newly mapped window
+    /// takes a moment before input reaches the game, and from then on it does.
+    /// </summary>
+    public void PointAt(string window, (int X, int Y) point, int seconds = 20)
+    {
+        var expected = Xdotool.N(point.X) + "," + Xdotool.N(point.Y);
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            Xdotool.Move(window, point.X, point.Y);
+            for (var i = 0; i < 50; i++)
+            {
+                if (Status.TryGetValue("pointer", out var seen) && seen == expected)
+                {
+                    return;
+                }
+                Thread.Sleep(PointerPollMilliseconds);
+            }
+        }
+        WaitForState("pointer", expected, $"The game seeing the pointer at {point}", 0);
+    }
+
+    /// <summary>
+    /// Points at (x, y) until the game sees it, then clicks there: the button goes down, stays down
+    /// until the game has seen the press (the window backend loses a press released within the
+    /// same frame), then comes up.
+    /// </summary>
+    public void Click(string window, (int X, int Y) point)
+    {
+        PointAt(window, point);
+        var before = Presses;
+        Xdotool.Button(window, down: true);
+        try
+        {
+            WaitForState("presses", v => int.TryParse(v, out var n) && n > before, $"The game seeing a press at {point}", seconds: 10);
+        }
+        finally
+        {
+            Xdotool.Button(window, down: false);
+        }
+    }
+
+    /// <summary>Pointer presses the game has seen so far.</summary>
+    public int Presses => Status.TryGetValue("presses", out var v) && int.TryParse(v, out var n) ? n : 0;
+
+    private const int PollMilliseconds = 50;
+
+    // The pointer is polled more often: strokes wait for every step.
+    private const int PointerPollMilliseconds = 10;
+
+    private static (float X, float Y)? Centre(string shown)
+    {
+        var parts = shown.Split(' ', ',');
+        return parts.Length >= 3
+            && float.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(parts[2], System.Globalization.CultureInfo.InvariantCulture, out var y)
+            ? (x, y) : null;
     }
 
     /// <summary>Asks the game to end as a window manager or a shutdown would (SIGTERM).</summary>
@@ -252,15 +416,23 @@ internal static class Xdotool
         return "";
     }
 
-    /// <summary>A left click held for 60 ms: raylib only sees presses whose release comes in a later frame.</summary>
-    public static void Click(string window, int x, int y)
+    public static void Move(string window, int x, int y) => Check(Run("mousemove", "--window", window, N(x), N(y)));
+
+    /// <summary>Moves the pointer through <paramref name="points"/> in one go, the moves a fixed time apart (a drag's pace).</summary>
+    public static void MoveThrough(string window, IEnumerable<(int X, int Y)> points, double secondsApart)
     {
-        Check(Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        Thread.Sleep(100);
-        Check(Run("mousedown", "--window", window, "1"));
-        Thread.Sleep(60);
-        Check(Run("mouseup", "--window", window, "1"));
+        var args = new List<string>();
+        foreach (var (x, y) in points)
+        {
+            args.AddRange(["mousemove", "--window", window, N(x), N(y), "sleep", secondsApart.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        }
+        Check(Run([.. args]));
     }
+
+    /// <summary>The left button down or up where the pointer is.</summary>
+    public static void Button(string window, bool down) => Check(Run(down ? "mousedown" : "mouseup", "--window", window, "1"));
+
+    public static string N(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static void Key(string window, string key) => Check(Run("key", "--window", window, "--delay", "100", key));
 

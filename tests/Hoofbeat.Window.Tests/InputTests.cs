@@ -10,6 +10,8 @@ public sealed class InputTests
         run.Start("--test-scenes", "--scene", "RendererTest");
         run.WaitForLog("probe: RendererTest ready");
         var window = Xdotool.WaitForWindowOf(run);
+        // Input reaches the game once it sees the pointer.
+        run.PointAt(window, (640, 360));
 
         Xdotool.Key(window, "space");
         run.WaitForLog("probe: key pressed Space");
@@ -33,11 +35,11 @@ public sealed class InputTests
         var button = run.Marker("button");
 
         // A click beside the panel reaches the engine but no button.
-        Xdotool.Click(window, 40, 650);
+        run.Click(window, (40, 650));
         run.WaitForLog("probe: pointer pressed at 40,650");
         Assert.DoesNotContain("probe: button clicked", run.Log);
 
-        Xdotool.Click(window, button.X, button.Y);
+        run.Click(window, button);
         run.WaitForLog("probe: button clicked");
         run.Terminate();
         Assert.Equal(0, run.WaitForExit());

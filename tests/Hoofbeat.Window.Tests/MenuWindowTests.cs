@@ -1,18 +1,16 @@
+using Hoofbeat.Game;
+using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Scenes.Menu;
+using Hoofbeat.Platform;
+
 namespace Hoofbeat.Window.Tests;
 
 /// <summary>The main menu in a real window, used with a real pointer.</summary>
 public sealed class MenuWindowTests
 {
-    // Button centres in a 1280x720 window. The game's headless tests pin the same points
-    // (MenuLayoutTests), so a layout change fails there first, naming the button.
-    private static readonly (int X, int Y) Play = (1095, 634);
-    private static readonly (int X, int Y) StableCare = (420, 407);
-    private static readonly (int X, int Y) LevelOne = (376, 339);
-    private static readonly (int X, int Y) Quit = (91, 659);
-
-    // The loading screen's bar along the bottom (1200x44 reference pixels, 80 above the bottom edge).
-    private static readonly (int X, int Y) BarStart = (252, 652);
-    private static readonly (int X, int Y) BarEnd = (1024, 652);
+    private static readonly (int X, int Y) Play = WindowPoints.MenuPlay;
+    private static readonly (int X, int Y) BarStart = WindowPoints.LoadingBarStart;
+    private static readonly (int X, int Y) BarEnd = WindowPoints.LoadingBarEnd;
 
     private static bool IsSky((double R, double G, double B) c) => c.B > 170 && c.B > c.R + 25;
 
@@ -38,23 +36,50 @@ public sealed class MenuWindowTests
         Assert.DoesNotContain("error:", run.Log, StringComparison.Ordinal);
     }
 
+    [WindowTheory]
+    [InlineData(50)]
+    [InlineData(70)]
+    public void At_a_stored_render_scale_the_meadow_is_drawn_smaller_and_stretched_under_a_full_size_menu(int percent)
+    {
+        using var run = new GameRun();
+        Directory.CreateDirectory(run.DataDirectory);
+        using (var store = PreferenceStoreFactory.Open(run.DataDirectory, new GameLog()))
+        {
+            store.SetInt("GrenderScale", percent);
+        }
+        var shot = Path.Combine(run.Root, "home.png");
+        var code = run.Start("--scene", "Menu", "--width", "1280", "--height", "720", "--no-audio",
+            "--screenshot", shot, "--after", "1").WaitForExit();
+
+        Assert.True(code == 0, $"exit {code}\n{run.StandardError}\n{run.Log}");
+        Assert.Contains($"3D view at {percent}% of the window", run.Log, StringComparison.Ordinal);
+        var png = Png.Read(shot);
+        // The stretched picture fills the window the right way up: sky above, meadow below.
+        Assert.True(IsSky(png.Mean(1100, 30)), $"The top right of the window is {png.Mean(1100, 30)}.");
+        var meadow = png.Mean(640, 520);
+        Assert.True(meadow.G > meadow.R && meadow.G > meadow.B + 30, $"The meadow is {meadow}.");
+        // The menu is drawn over it at the window's own size.
+        Assert.True(IsOrange(png.Mean(Play.X, Play.Y + 30)), $"The play button at {Play} is {png.Mean(Play.X, Play.Y + 30)}.");
+        Assert.True(IsCream(png.Mean(680, 35)), $"The wallet is {png.Mean(680, 35)}.");
+        Assert.DoesNotContain("error:", run.Log, StringComparison.Ordinal);
+    }
+
     [WindowFact(needsInput: true)]
     public void Clicking_home_play_stable_care_and_level_one_starts_the_loading_screen()
     {
         using var run = new GameRun();
-        run.Start("--scene", "Menu", "--width", "1280", "--height", "720", "--no-audio");
-        // The menu has had its first frame once the mission list has been filled in.
-        run.WaitForLog(" value for level completed: 0");
+        run.Watch.AddRange([MenuScene.Paths.ModeScreen, MenuScene.Paths.CareLevel(1), MenuScene.Paths.LoadingScreen]);
+        run.Start("--scene", SceneNames.Menu, "--width", "1280", "--height", "720", "--no-audio");
+        run.WaitForScene(SceneNames.Menu);
         var window = Xdotool.WaitForWindowOf(run);
-        // A newly mapped window takes a moment before its clicks reach the game.
-        Thread.Sleep(1500);
 
-        Xdotool.Click(window, Play.X, Play.Y);
-        Thread.Sleep(700);
-        Xdotool.Click(window, StableCare.X, StableCare.Y);
-        Thread.Sleep(700);
-        Xdotool.Click(window, LevelOne.X, LevelOne.Y);
-        Thread.Sleep(500);
+        run.Click(window, Play);
+        run.WaitUntilShown(MenuScene.Paths.ModeScreen);
+        run.Click(window, WindowPoints.StableCare);
+        run.WaitUntilShown(MenuScene.Paths.CareLevel(1), WindowPoints.CareLevelOne);
+        run.Click(window, WindowPoints.CareLevelOne);
+        run.WaitUntilShown(MenuScene.Paths.LoadingScreen);
+        run.WaitForState(Loading.LoadingState, Loading.HalfFull, "The loading bar filling half-way");
         Xdotool.Key(window, "F12");
 
         var folder = Path.Combine(run.DataDirectory, "screenshots");
@@ -74,12 +99,11 @@ public sealed class MenuWindowTests
     public void The_quit_button_ends_the_run_cleanly()
     {
         using var run = new GameRun();
-        run.Start("--scene", "Menu", "--width", "1280", "--height", "720", "--no-audio");
-        run.WaitForLog(" value for level completed: 0");
+        run.Start("--scene", SceneNames.Menu, "--width", "1280", "--height", "720", "--no-audio");
+        run.WaitForScene(SceneNames.Menu);
         var window = Xdotool.WaitForWindowOf(run);
-        Thread.Sleep(1500);
 
-        Xdotool.Click(window, Quit.X, Quit.Y);
+        run.Click(window, WindowPoints.MenuQuit);
 
         Assert.Equal(0, run.WaitForExit(30));
         Assert.Contains("The game asked to quit.", run.Log, StringComparison.Ordinal);
@@ -94,10 +118,9 @@ public sealed class MenuWindowTests
             if (Directory.Exists(folder))
             {
                 var files = Directory.GetFiles(folder, "*.png");
-                if (files.Length > 0)
+                // The file is done once it reads as a whole picture.
+                if (files.Length > 0 && Png.TryRead(files[0]) is not null)
                 {
-                    // Let the writer finish the file.
-                    Thread.Sleep(300);
                     return files[0];
                 }
             }

@@ -62,6 +62,21 @@ internal sealed class Png
         return seen.Count;
     }
 
+    /// <summary>The picture once its file is complete (it ends with the closing chunk), else null.</summary>
+    public static Png? TryRead(string path)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            var end = "IEND"u8;
+            return bytes.Length >= 20 && bytes.AsSpan(bytes.Length - 8, 4).SequenceEqual(end) ? Read(path) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
     public static Png Read(string path)
     {
         var bytes = File.ReadAllBytes(path);

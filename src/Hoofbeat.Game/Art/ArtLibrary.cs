@@ -1,5 +1,3 @@
-using Hoofbeat.Platform;
-
 namespace Hoofbeat.Game.Art;
 
 /// <summary>
@@ -25,8 +23,17 @@ public static class ArtLibrary
         return list;
     }
 
-    /// <summary>Makes every piece of art now. Returns how many pieces were made.</summary>
-    public static int Prewarm(bool parallel = true)
+    /// <summary>
+    /// Starts making every piece of art on worker threads and returns at once: a start-up spends
+    /// its first second opening the window and the store, and the scenes then find their art made
+    /// (a piece still being made is waited for, never made twice). A piece that fails is reported
+    /// by the scene that asks for it, as without the warm-up. The animator set-ups are left to the
+    /// main thread, which builds them as the scenes ask.
+    /// </summary>
+    public static Task PrewarmInBackground() => Task.Run(() => Prewarm(parallel: true, setups: false));
+
+    /// <summary>Makes every piece of art now (with <paramref name="setups"/>, the animator set-ups too). Returns how many pieces were made.</summary>
+    public static int Prewarm(bool parallel = true, bool setups = true)
     {
         var jobs = new List<Action>();
         jobs.Add(() => _ = HorseModel.Model);
@@ -89,7 +96,10 @@ public static class ArtLibrary
             }
         }
         // Set-ups after their clips (they are cheap and built on one thread).
-        _ = AnimatorSetups.All();
+        if (setups)
+        {
+            _ = AnimatorSetups.All();
+        }
         return jobs.Count;
     }
 }

@@ -13,6 +13,11 @@ public sealed class AmuseHorseController : Component
     public ParticleEffect? touchDetectedparticles;
     public ParticleEffect? touchNotDetectedparticles;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(controller), controller);
+    }
+
     protected override void OnTapped() => CountTap();
 
     /// <summary>What a tap on the spot does; past the dancing count nothing happens.</summary>

@@ -31,6 +31,13 @@ public sealed class CameraManager : Component
     public bool isHay = true;
     public int btnid;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need(nameof(cameras), cameras.Length >= 4 && cameras.All(x => x is not null), $"needs four brushing cameras, has {cameras.Length}");
+        problems.Required(nameof(Scene2Camera), Scene2Camera);
+        problems.Required(nameof(_foodCamera), _foodCamera);
+    }
+
     protected override void OnCreated()
     {
         instance = this;

@@ -59,6 +59,12 @@ public sealed class CircleMovement : Component
     /// <summary>The dance has begun (the level will be won when it ends).</summary>
     public bool IsDancing => _danceStarted;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need(nameof(waypoints), waypoints.Length > 0 && waypoints.All(w => w is not null), "needs at least one waypoint");
+        problems.Need(nameof(_touchUi), _touchUi.Length > DanceCount, $"needs at least {DanceCount + 1} entries, has {_touchUi.Length}");
+    }
+
     protected override void OnStart()
     {
         animator = GetComponent<Animator>();

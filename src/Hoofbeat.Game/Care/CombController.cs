@@ -20,6 +20,13 @@ public sealed class CombController : Component
     /// <summary>The brushing sound; it plays while enabled.</summary>
     public AudioSource? mySource;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(dustParticles), dustParticles);
+        problems.Required(nameof(myCam), myCam);
+        problems.Need(nameof(layer), layer.Value != 0, "tests no layer");
+    }
+
     protected override void OnStart()
     {
         lastMousePosition = ToolPointer.Position();

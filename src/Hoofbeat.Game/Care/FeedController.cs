@@ -31,6 +31,11 @@ public sealed class FeedController : Component
     public bool isMouseUp;
     public MyFeedType feedName;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need(nameof(myLayer), myLayer.Value != 0, "tests no layer");
+    }
+
     private Vector3 _waitingPlace;
 
     protected override void OnCreated()

@@ -59,6 +59,15 @@ public sealed class FeedExtractor : Component
     /// <summary>The chore is done: the bar was filled.</summary>
     public bool IsFinished => myBarFillie is not null && myBarFillie.FillAmount >= FullAt;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(myBarFillie), myBarFillie);
+        problems.Required(nameof(feedQuantityTub), feedQuantityTub);
+        problems.Need(nameof(feedQuantityObject), !isGrain || feedQuantityObject is not null, "the grain chain needs its grain store");
+        problems.Required(nameof(animator), animator);
+        problems.Required(nameof(myParticles), myParticles);
+    }
+
     protected override void OnBecameActive()
     {
         if (myBarFillie is not null)

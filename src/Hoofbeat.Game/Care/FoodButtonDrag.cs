@@ -14,6 +14,11 @@ public sealed class FoodButtonDrag : Component
 
     private bool _taken;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need(nameof(buttons), buttons.Length == 4 && buttons.All(b => b is not null), $"needs the four food buttons in id order, has {buttons.Length}");
+    }
+
     protected override void OnUpdate()
     {
         if (!GameInput.PointerHeld)

@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
@@ -6,8 +7,6 @@ namespace Hoofbeat.Game.Care;
 /// <summary>The care scene's own scene changes and its link button.</summary>
 public sealed partial class GameManager
 {
-    public const string MenuSceneName = "Menu";
-
     /// <summary>Opens links, showing the address to copy when no browser takes it.</summary>
     public LinkOpener? links;
 
@@ -41,7 +40,7 @@ public sealed partial class GameManager
         Ads.HideBothBanners();
         Sounds.Play(Sounds.click_clip);
         Log.Line("Care: back to the menu");
-        SceneLoader.LoadInBackground(MenuSceneName);
+        SceneLoader.LoadInBackground(SceneNames.Menu);
     }
 
     /// <summary>The next level: the loading overlay's bar fills over <see cref="loadingDuration"/>; the load starts half-way.</summary>

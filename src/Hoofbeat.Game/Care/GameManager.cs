@@ -1,4 +1,5 @@
 using System.Collections;
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
@@ -72,7 +73,7 @@ public sealed partial class GameManager : Component
     public SceneObject? lvl2cam2;
 
     /// <summary>The scene reloaded for the next level and for a retry.</summary>
-    public string sceneToLoadName = "_Gameplay";
+    public string sceneToLoadName = SceneNames.Gameplay;
 
     public SceneObject? cheerGirl;
     public SceneObject? confettiParticles;
@@ -87,6 +88,10 @@ public sealed partial class GameManager : Component
     public int testLevelId;
 
     public GameState gameState;
+
+    /// <summary>The "care.level" state a test driving the window waits on: "playing" once the countdown is over.</summary>
+    public const string LevelState = "care.level";
+    public const string Playing = "playing";
 
     protected override void OnCreated()
     {
@@ -142,6 +147,7 @@ public sealed partial class GameManager : Component
         StartRoutine(level.Countdown());
         yield return Wait.Seconds(4f);
         gameState = (GameState)level._lvlId;
+        Host.Status.Set(LevelState, Playing);
     }
 
     public void PauseGame()

@@ -15,6 +15,11 @@ public sealed class HConfidenceController : Component
     public Camera? myCam;
     public AudioSource? mySource;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(myCam), myCam);
+    }
+
     protected override void OnStart()
     {
         lastMousePosition = ToolPointer.Position();

@@ -59,6 +59,13 @@ public sealed class HayCleaner : Component
     /// <summary>Pointer position of the previous frame, in screen pixels measured up from the bottom.</summary>
     public Vector3 lastMousePosition;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(myBarFillie), myBarFillie);
+        problems.Need(nameof(hay), hay is not null && dirtyHay is not null && cartDirtyHay is not null, "needs the clean, dirty and cart hay");
+        problems.Need(nameof(layer), layer.Value != 0, "tests no layer");
+    }
+
     protected override void OnStart()
     {
         lastMousePosition = ToolPointer.Position();

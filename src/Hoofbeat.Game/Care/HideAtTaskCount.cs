@@ -7,6 +7,11 @@ public sealed class HideAtTaskCount : Component
 {
     public int count;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need(nameof(count), count >= 1, $"must be a task count of 1 or more, is {count}");
+    }
+
     protected override void OnUpdate()
     {
         var ui = UIManager.instance;

@@ -30,6 +30,12 @@ public sealed class Level : Component
 
     private bool _prepared;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need(nameof(_lvlId), _lvlId is >= 1 and <= 10, $"must be 1 to 10, is {_lvlId}");
+        problems.Required(nameof(_countDownText), _countDownText);
+    }
+
     protected override void OnBecameActive()
     {
         // Preparation belongs to the level's opening; the root is switched on once per scene.

@@ -15,6 +15,11 @@ public sealed class MedKitController : Component
     public AudioSource? mySource;
     public bool isInjection;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(myCam), myCam);
+    }
+
     protected override void OnStart()
     {
         lastMousePosition = ToolPointer.Position();

@@ -36,6 +36,11 @@ public sealed class PetController : Component
     public Vector3 previousCameraPosition;
     public Vector3 previousPlayerPosition;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(playerCamera), playerCamera);
+    }
+
     protected override void OnStart()
     {
         petAnimator = GetComponent<Animator>();

@@ -19,6 +19,12 @@ public sealed class SwitchCamera : Component
     /// <summary>The body part highlighted at each step (an index of the controller's body parts); empty, step n highlights part n.</summary>
     public int[] bodyPartOfStep = [];
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need(nameof(nonIntbrushesUi), nonIntbrushesUi.Length == brushesUi.Length, "needs one done mark per tool button");
+        problems.Required(nameof(_taskPanel), _taskPanel);
+    }
+
     protected override void OnStart()
     {
         UpdatePanel();

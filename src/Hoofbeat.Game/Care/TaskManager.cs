@@ -18,6 +18,13 @@ public sealed class TaskManager : Component
     /// <summary>The water pump.</summary>
     public FeedExtractor? waterPull;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(waterPull), waterPull);
+        problems.Need(nameof(wheatExtract), wheatExtract is not null && wheatExtract.isGrain, "needs the grain chain (isGrain set)");
+        problems.Required(nameof(hayCleaner), hayCleaner);
+    }
+
     protected override void OnStart()
     {
         instance = this;

@@ -9,6 +9,12 @@ public sealed partial class UIManager
     /// <summary>Brushing: one stroke frame. A full bar finishes the brush; the fourth finished brush finishes the task.</summary>
     private static readonly string[] BrushDoneLine = ["Care: brush done 0", "Care: brush done 1", "Care: brush done 2", "Care: brush done 3", "Care: brush done 4", "Care: brush done"];
 
+    /// <summary>The "care" state a test driving the window waits on.</summary>
+    public const string CareState = "care";
+
+    private static readonly string[] BrushDoneState = ["brush done 0", "brush done 1", "brush done 2", "brush done 3", "brush done 4", "brush done"];
+    public const string WonState = "won";
+
     public void FillBar(AudioSource? source, float val, float step)
     {
         cleanBarValue += val;
@@ -20,6 +26,7 @@ public sealed partial class UIManager
         Game.UnSelectBrush(0);
         turnOffUiCount += 1;
         Log.Line(BrushDoneLine[Math.Clamp(turnOffUiCount, 0, BrushDoneLine.Length - 1)]);
+        Host.Status.Set(CareState, BrushDoneState[Math.Clamp(turnOffUiCount, 0, BrushDoneState.Length - 1)]);
         Game.confettiParticles?.SetActive(true);
         SwitchOff(source);
         PlayTask();
@@ -100,6 +107,7 @@ public sealed partial class UIManager
         DB.LevelLocalID += 1;
         DB.LevelGlobalID += 1;
         Log.Format("Care level won; next level position {0}", DB.LevelLocalID);
+        Host.Status.Set(CareState, WonState);
         Analytics.LevelUp(DB.LevelGlobalID);
         Ads.ShowInterWithDelay();
         winPanel?.SetActive(true);

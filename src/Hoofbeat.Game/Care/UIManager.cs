@@ -74,6 +74,22 @@ public sealed partial class UIManager : Component
     public SceneObject? swipeSprite;
     public Image? horseConfidenceBar;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(horseCleanBar), horseCleanBar);
+        problems.Required(nameof(horseHealthBar), horseHealthBar);
+        problems.Required(nameof(horseConfidenceBar), horseConfidenceBar);
+        problems.Need(nameof(storeFoodTypes), storeFoodTypes.Count == 4, $"needs one shop entry per food, has {storeFoodTypes.Count}");
+        problems.Need(nameof(brushesUi), brushesUi.Count == 4, $"needs the four brush buttons, has {brushesUi.Count}");
+        problems.Need(nameof(medkitUi), medkitUi.Count >= 1, "needs the medical tool buttons");
+        problems.Need(nameof(objective), objective is not null && objective.Transform.ChildCount > 0 && objective.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>() is not null,
+            "needs a text label on its first child");
+        problems.Required(nameof(winPanel), winPanel);
+        problems.Required(nameof(failPanel), failPanel);
+        problems.Need(nameof(loadingScreen), loadingScreen is not null && slider is not null, "needs the overlay and its bar");
+        problems.Positive(nameof(barFillTime), barFillTime);
+    }
+
     protected override void OnCreated()
     {
         instance = this;

@@ -21,6 +21,7 @@ public static partial class DB
         public const string SfxVolume = "GSfxVolume";
         public const string MusicVolume = "GMusicVolume";
         public const string qualityLevel = "GqualityLevel";
+        public const string renderScale = "GrenderScale";
         public const string UserConsent = "UserConsent";
         public const string SelectedModeID = "GSelectedModeID";
         public const string LevelLocalID = "GLevelLocalID";

@@ -41,6 +41,16 @@ public static partial class DB
     /// <summary>Index of the chosen graphics quality.</summary>
     public static int qualityLevel { get => Prefs.GetInt(Keys.qualityLevel, 1); set => Prefs.SetInt(Keys.qualityLevel, value); }
 
+    /// <summary>
+    /// The chosen render scale of the 3D view: a percentage (100, 85, 70, 50) or 0 for Auto. Until
+    /// the player picks one it follows the quality: Auto at the low quality, full scale otherwise.
+    /// </summary>
+    public static int renderScale
+    {
+        get => Prefs.GetInt(Keys.renderScale, qualityLevel == 0 ? RenderScale.Auto : RenderScale.Full);
+        set => Prefs.SetInt(Keys.renderScale, value);
+    }
+
     /// <summary>1 once the player has accepted the consent screen.</summary>
     public static int UserConsent { get => Prefs.GetInt(Keys.UserConsent, 0); set => Prefs.SetInt(Keys.UserConsent, value); }
 

@@ -19,6 +19,12 @@ public sealed class Fade : Component
 
     private RectTransform? _rect;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(txt), txt);
+        problems.NotNegative(nameof(fadeSpeed), fadeSpeed);
+    }
+
     protected override void OnBecameActive()
     {
         isActive = true;

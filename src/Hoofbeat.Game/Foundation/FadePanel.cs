@@ -20,6 +20,13 @@ public sealed class FadePanel : Component
     /// <summary>The image on the panel's own object, taken when it starts.</summary>
     public Image? panel { get; set; }
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need(nameof(panel), SceneObject.GetComponent<Image>() is not null, "needs an image on the panel's own object");
+        problems.NotNegative(nameof(fadeDuration), fadeDuration);
+        problems.NotNegative(nameof(waitTime), waitTime);
+    }
+
     protected override void OnStart()
     {
         panel = SceneObject.GetComponent<Image>();

@@ -14,6 +14,11 @@ public sealed class Loading : Component
     /// <summary>Text before every tip: "Tip:" in the accent orange, the tip itself in white.</summary>
     public const string TipPrefix = " <#FFA313>Tip: <#FFFFFF>";
 
+    /// <summary>The "loading" state a test driving the window waits on: the bar half full, then full.</summary>
+    public const string LoadingState = "loading";
+    public const string HalfFull = "half";
+    public const string Full = "full";
+
     // The tips with their prefix, made once per showing so that the per-frame tip switch allocates nothing.
     private string[] _tipTexts = [];
 
@@ -39,6 +44,16 @@ public sealed class Loading : Component
 
     /// <summary>Index of the first tip shown.</summary>
     public int insNumber { get; set; }
+
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(loadingSlider), loadingSlider);
+        problems.Required(nameof(versionTxt), versionTxt);
+        problems.Required(nameof(instructText), instructText);
+        problems.Need(nameof(instructions), instructions.Count >= 3, $"needs at least 3 tips, has {instructions.Count}");
+        problems.Positive(nameof(fillSpeed), fillSpeed);
+        problems.SceneNamed(nameof(SceneToLoad), SceneToLoad);
+    }
 
     protected override void OnBecameActive()
     {
@@ -80,10 +95,12 @@ public sealed class Loading : Component
         else if (bar.FillAmount >= 0.5f)
         {
             SetTip(insNumber + 1);
+            Host.Status.Set(LoadingState, HalfFull);
         }
         if (bar.FillAmount >= 0.9f)
         {
             filling = false;
+            Host.Status.Set(LoadingState, Full);
         }
     }
 

@@ -77,6 +77,16 @@ public sealed class SoundManager : Component
 
     public void SetSlot(int index, AudioClip? clip) => _slots[index] = clip;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Need("source", SceneObject.GetComponentInChildren<AudioSource>(includeInactive: true) is not null,
+            "needs an audio source on its object or below");
+        for (var i = 0; i < SlotNames.Count; i++)
+        {
+            problems.Required(SlotNames[i], GetSlot(i));
+        }
+    }
+
     protected override void OnCreated()
     {
         if (instance is null || instance.IsDestroyed)

@@ -18,6 +18,13 @@ public sealed class SpriteMaskController : Component
     /// <summary>The sprite's rectangle in texture coordinates: left, top, right, bottom (0 to 1, top at 0, as the texture's rows run).</summary>
     public Vector4 m_uvs { get; set; }
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        var renderer = SceneObject.GetComponent<SpriteRenderer>();
+        problems.Need(nameof(m_spriteRenderer), renderer is not null, "needs a sprite renderer on its own object");
+        problems.Need(nameof(m_spriteRenderer), renderer is null || renderer.Sprite is not null, "needs its renderer to have a sprite");
+    }
+
     protected override void OnBecameActive()
     {
         m_spriteRenderer = GetComponent<SpriteRenderer>();

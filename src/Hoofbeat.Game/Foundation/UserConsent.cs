@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game;
@@ -13,7 +14,15 @@ public sealed class UserConsent : Component
     public SceneObject? consentPanel { get; set; }
 
     /// <summary>Where the game goes once consent is on record.</summary>
-    public string sceneToLoad { get; set; } = "Splash";
+    public string sceneToLoad { get; set; } = SceneNames.Splash;
+
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.Required(nameof(consentPanel), consentPanel);
+        problems.Need(nameof(consentPanel), consentPanel is null || !consentPanel.ActiveSelf, "must start inactive");
+        problems.SceneNamed(nameof(sceneToLoad), sceneToLoad);
+        problems.SceneNamed("the accept target", SceneNames.Splash);
+    }
 
     protected override void OnStart() => CheckConsent();
 
@@ -35,7 +44,7 @@ public sealed class UserConsent : Component
         ads.SetIsAgeRestrictedUser(true);
         ads.SetDoNotSell(true);
         DB.UserConsent = 1;
-        LoadScene("Splash");
+        LoadScene(SceneNames.Splash);
     }
 
     /// <summary>Opens the links, showing the address to copy when no browser takes it.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Menu;
@@ -34,6 +35,27 @@ public sealed class MenuHorsePathWalker : WaypointMover
     private Routine? _cycle;
 
     private static List<WaypointPath>? Paths => Menu_UIManager.ins?._paths;
+
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        // The horse walks the menu controller's paths: any may follow any other, so each must begin
+        // where the horse stands and end there again.
+        if (problems.Find<Menu_UIManager>() is not { } menu)
+        {
+            return;
+        }
+        problems.Need(menu, nameof(menu._paths), menu._paths.Count >= 2, "needs at least two paths, so that the horse can always walk one it did not walk last");
+        var horse = Transform.Position;
+        for (var i = 0; i < menu._paths.Count; i++)
+        {
+            var path = menu._paths[i];
+            var name = $"{nameof(menu._paths)}[{i}] ('{path.SceneObject.Path}')";
+            problems.Need(menu, name, path.Count >= 2, "needs at least two way-points");
+            problems.Need(menu, name, path.Count == 0
+                || (Vector3.Distance(path.GetPoint(0).Position, horse) < 0.01f && Vector3.Distance(path.GetPoint(path.Count - 1).Position, horse) < 0.01f),
+                "must start and end at the wandering horse's drinking spot");
+        }
+    }
 
     protected override void OnBeforeFirstFrame()
     {

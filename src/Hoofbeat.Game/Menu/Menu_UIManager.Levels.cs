@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
@@ -7,11 +8,15 @@ namespace Hoofbeat.Game.Menu;
 // Mode and level choice: the care level grid, the mission level list and the hand-over to a mode scene.
 public sealed partial class Menu_UIManager
 {
-    /// <summary>The care mode's scene, passed to <see cref="StartGameplay"/> by the grid.</summary>
-    public const string CareScene = "_Gameplay";
+    /// <summary>Inside a care level button: the face with its number label, and the lock cover.</summary>
+    public const string LevelNumberName = "Number";
+    public const string LevelLockName = "Lock";
 
-    /// <summary>The mission mode's scene.</summary>
-    public const string MissionScene = "Simulation Scene";
+    /// <summary>Inside a mission button: the lock cover, the info group and, in the group, the time label.</summary>
+    public const string MissionLockName = "Lock";
+    public const string MissionInfoName = "Info";
+    public const string MissionTimeRowName = "Time";
+    public const string MissionTimeName = "Value";
 
     /// <summary>
     /// Builds the care grid once: every child of <see cref="levelsContainer"/> becomes a hidden level
@@ -26,9 +31,9 @@ public sealed partial class Menu_UIManager
             levels.Add(child);
             child.SceneObject.SetActive(false);
             var levelId = k;
-            child.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => StartGameplay(CareScene, levelId));
+            child.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => StartGameplay(SceneNames.Gameplay, levelId));
             k++;
-            LevelNumberLabel(child).Text = k.ToString(CultureInfo.InvariantCulture);
+            LevelNumberLabel(child)!.Text = k.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -67,8 +72,8 @@ public sealed partial class Menu_UIManager
             var unlocked = DB.UnlockedLevels;
             var open = i <= unlocked;
             button.SceneObject.GetComponent<Button>()!.Interactable = open;
-            button.GetChild(1).SceneObject.SetActive(!open);
-            button.GetChild(0).SceneObject.SetActive(open);
+            Part(button, LevelLockName).SceneObject.SetActive(!open);
+            Part(button, LevelNumberName).SceneObject.SetActive(open);
         }
     }
 
@@ -95,12 +100,12 @@ public sealed partial class Menu_UIManager
         {
             var button = simLevels[i];
             button.GetComponent<Button>()!.Interactable = true;
-            var info = button.Transform.GetChild(1);
+            var info = Part(button.Transform, MissionInfoName);
             info.SceneObject.SetActive(true);
-            button.Transform.GetChild(0).SceneObject.SetActive(false);
+            Part(button.Transform, MissionLockName).SceneObject.SetActive(false);
             var seconds = DB.GetTotalLevelTime(i);
             Log.Line(" value for level completed: " + seconds.ToString(CultureInfo.InvariantCulture));
-            updateLevelTime(seconds, MissionTimeLabel(info));
+            updateLevelTime(seconds, MissionTimeLabel(info)!);
         }
     }
 
@@ -111,7 +116,7 @@ public sealed partial class Menu_UIManager
     public void SimLevelClick(int id)
     {
         DB.currentLevelId = id;
-        ShowLoadingScreen(MissionScene);
+        ShowLoadingScreen(SceneNames.Simulation);
     }
 
     internal static string FormatTime(int totalSec) =>
@@ -136,11 +141,14 @@ public sealed partial class Menu_UIManager
         loadingScreen.SetActive(true);
     }
 
-    /// <summary>The number label of a care level button: the label on its first child.</summary>
-    private static TextLabel LevelNumberLabel(Transform button) =>
-        button.GetChild(0).SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+    /// <summary>The number label of a care level button: the label on its number face.</summary>
+    internal static TextLabel? LevelNumberLabel(Transform button) =>
+        button.Find(LevelNumberName)?.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
 
-    /// <summary>The time label of a mission button's info group: the second child of the group's fourth child.</summary>
-    private static TextLabel MissionTimeLabel(Transform info) =>
-        info.GetChild(3).GetChild(1).SceneObject.GetComponent<TextLabel>()!;
+    /// <summary>The time label of a mission button's info group.</summary>
+    internal static TextLabel? MissionTimeLabel(Transform info) =>
+        info.Find(MissionTimeRowName + "/" + MissionTimeName)?.SceneObject.GetComponent<TextLabel>();
+
+    private static Transform Part(Transform button, string name) =>
+        button.Find(name) ?? throw new InvalidOperationException($"'{button.SceneObject.Path}' has no '{name}'.");
 }

@@ -30,11 +30,11 @@ public static class ConsentScene
         Backdrop.Build(canvas.Transform);
 
         var consent = new SceneObject("Consent").AddComponent<UserConsent>();
-        consent.sceneToLoad = GameScenes.Splash;
+        consent.sceneToLoad = SceneNames.Splash;
 
         var root = Ui.Stretch(canvas.Transform, PanelName);
         Panel.Dimmer(root.Transform, "Dim");
-        var window = Panel.Build(root.Transform, "Window", Heading, WindowSize);
+        var window = Panel.Build(root.Transform, Panel.WindowName, Heading, WindowSize);
         Ui.Label(window.Transform, "Body", Body, UiStyle.BodySize - 2f, UiStyle.Text, TextAlignment.TopLeft,
             Anchor.Top, new Vector2(0f, -150f), new Vector2(WindowSize.X - 2f * 64f, 440f));
 
@@ -54,6 +54,5 @@ public static class ConsentScene
         // The save notice closes on Enter itself; the same Enter must not accept as well.
         Panel.EnterPresses(root.SceneObject, accept, consent.links.fallback!.SceneObject, saveNotice.panel!);
         ServicesBoot.Build(ctx);
-        SceneChecks.Verify(ctx);
     }
 }

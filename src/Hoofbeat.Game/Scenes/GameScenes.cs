@@ -2,27 +2,15 @@ using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes;
 
-/// <summary>The game's scene list, in its fixed order; the executable registers it at start-up.</summary>
+/// <summary>The game's scene list, in its fixed order (names in <see cref="SceneNames"/>); the executable registers it at start-up.</summary>
 public static class GameScenes
 {
-    /// <summary>Scene 0: the first-run consent screen.</summary>
-    public const string Consent = "Consent";
-
-    /// <summary>Scene 1: the title and the first loading screen.</summary>
-    public const string Splash = "Splash";
-
-    /// <summary>Scene 2: the main menu (the mission mode's home button loads it by this position).</summary>
-    public const string Menu = "Menu";
-
-    /// <summary>Scene 3: the care mode.</summary>
-    public const string Gameplay = "_Gameplay";
-
     /// <summary>A scene as the player knows it, for the notice after a failed load.</summary>
     public static string Describe(string scene) => scene switch
     {
-        Gameplay => "The stable",
-        Game.Menu.Menu_UIManager.MissionScene => "Valley missions",
-        Splash or Consent => "The title screen",
+        SceneNames.Gameplay => "The stable",
+        SceneNames.Simulation => "Valley missions",
+        SceneNames.Splash or SceneNames.Consent => "The title screen",
         _ => "That part of the game",
     };
 
@@ -34,12 +22,17 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(sounds);
+        // The first frame is drawn at the stored quality; the settings panel keeps the two in step after.
+        host.GraphicsQuality = DB.qualityLevel;
         // A scene that cannot be opened sends the player back to the menu with a word about it.
-        SceneFlow.Install(host, Menu, Describe);
-        host.Scenes.Register(Consent, ConsentScene.Build);
-        host.Scenes.Register(Splash, SplashScene.Build);
-        host.Scenes.Register(Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));
-        host.Scenes.Register(Gameplay, ctx => Scenes.Gameplay.GameplayScene.Build(ctx, sounds));
+        SceneFlow.Install(host, SceneNames.Menu, Describe);
+        // The stored render scale holds from the first frame (the settings panel changes it later).
+        host.RenderScalePercent = DB.renderScale;
+        host.Scenes.Register(SceneNames.Consent, ConsentScene.Build);
+        host.Scenes.Register(SceneNames.Splash, SplashScene.Build);
+        host.Scenes.Register(SceneNames.Menu, ctx => Scenes.Menu.MenuScene.Build(ctx, sounds));
+        host.Scenes.Register(SceneNames.Gameplay, ctx => Scenes.Gameplay.GameplayScene.Build(ctx, sounds));
+        host.Scenes.Register(SceneNames.Simulation, ctx => Scenes.Simulation.SimulationScene.Build(ctx, sounds));
         // Keep last: the art gallery ("--gallery") follows the game's own scenes.
         Art.GalleryScene.Register(host);
     }

@@ -13,7 +13,7 @@ public static class SplashScene
 {
     public const string Subtitle = "Care for your horse. Ride the valley.";
 
-    public static void Build(SceneBuildContext ctx)
+    public static void Build(SceneBuildContext _)
     {
         SkySun.Build();
         var canvas = Ui.Canvas();
@@ -22,7 +22,7 @@ public static class SplashScene
         Ui.Label(canvas.Transform, "Subtitle", Subtitle, UiStyle.HeadingSize, UiStyle.Rim, TextAlignment.MiddleCenter,
             Anchor.Centre, new Vector2(0f, -75f), new Vector2(1400f, 70f));
 
-        LoadingScreen.Build(canvas.Transform, GameScenes.Menu, cover: false);
+        LoadingScreen.Build(canvas.Transform, SceneNames.Menu, cover: false);
 
         // Holds for a moment (its image starts opaque, so fading in keeps it shown), then fades away.
         var curtain = Ui.Fill(canvas.Transform, "Curtain", UiStyle.Cream);
@@ -30,6 +30,5 @@ public static class SplashScene
         fade.fadeDuration = 0.35f;
         fade.waitTime = 0f;
 
-        SceneChecks.Verify(ctx);
     }
 }

@@ -19,6 +19,9 @@ public sealed class ADDelay : Component
     /// <summary>The panel shown during the delay.</summary>
     public SceneObject? adDelayPanel { get; set; }
 
+    protected override void CheckConfiguration(ConfigurationProblems problems) =>
+        problems.Need(nameof(adDelayPanel), adDelayPanel is { ActiveSelf: false }, "needs a panel that starts inactive");
+
     public Routine? interDelay_cor { get; private set; }
 
     protected override void OnStart()

@@ -26,6 +26,15 @@ public sealed class HorseSelection : Component
     public int currentHorseNumber;
     public CurrentHorse _CurrentHorse;
 
+    protected override void CheckConfiguration(ConfigurationProblems problems)
+    {
+        problems.AtLeast(nameof(bodyMaterials), bodyMaterials.Count, 5);
+        problems.AtLeast(nameof(muneMaterials), muneMaterials.Count, 5);
+        problems.AtLeast(nameof(taleMaterials), taleMaterials.Count, 5);
+        problems.Need("body, mune, tale", body.Count > 0 && mune.Count > 0 && tale.Count > 0, "need the renderers of body, mane and tail");
+        problems.Required(nameof(armouredMesh), armouredMesh);
+    }
+
     protected override void OnStart() => UpdateHorseProperties();
 
     /// <summary>Applies the stored horse.</summary>

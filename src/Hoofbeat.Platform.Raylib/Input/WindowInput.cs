@@ -27,6 +27,15 @@ internal sealed class WindowInput
         {
             input.PointerUp();
         }
+        if (Rl.IsMouseButtonDown(MouseButton.Right))
+        {
+            input.SecondaryDown();
+        }
+        else
+        {
+            input.SecondaryUp();
+        }
+        PollGamepad(input);
         var wheel = Rl.GetMouseWheelMove();
         if (wheel != 0f)
         {
@@ -60,6 +69,49 @@ internal sealed class WindowInput
             {
                 input.KeyUp(key);
                 _held[(int)key] = false;
+            }
+        }
+    }
+
+    private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    [
+        (GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>The first pad, checked every frame, so one plugged in or pulled out mid-game is picked up or let go.</summary>
+    private static void PollGamepad(InputSource input)
+    {
+        const int pad = 0;
+        var connected = Rl.IsGamepadAvailable(pad);
+        input.GamepadConnected(connected);
+        if (!connected)
+        {
+            return;
+        }
+        // Raylib's sticks read y down; the engine's y is up (forward).
+        var left = new System.Numerics.Vector2(Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        var right = new System.Numerics.Vector2(Rl.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Rl.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+        input.GamepadSticks(left, right);
+        foreach (var (button, raylib) in PadButtons)
+        {
+            if (Rl.IsGamepadButtonDown(pad, raylib))
+            {
+                input.GamepadButtonDown(button);
+            }
+            else
+            {
+                input.GamepadButtonUp(button);
             }
         }
     }

@@ -40,7 +40,7 @@ internal sealed unsafe class DebugOverlay : IDisposable
         }
     }
 
-    public void Draw(Font font, in RenderStats stats, long allocatedBytes, int quality, int msaa, float scale)
+    public void Draw(Font font, in RenderStats stats, long allocatedBytes, int quality, int msaa, int renderScale, bool autoScale, float scale)
     {
         if (!Visible)
         {
@@ -59,7 +59,7 @@ internal sealed unsafe class DebugOverlay : IDisposable
         _lines[3].Clear();
         _lines[3].Append("managed alloc ").Append(allocatedBytes).Append(" B/frame");
         _lines[4].Clear();
-        _lines[4].Append("quality ").Append(quality).Append("   msaa ").Append(msaa).Append("x");
+        _lines[4].Append("quality ").Append(quality).Append("   msaa ").Append(msaa).Append("x   3D at ").Append(renderScale).Append(autoScale ? "% (auto)" : "%");
 
         var size = 18f * scale;
         var line = size * 1.25f;

@@ -6,6 +6,10 @@ namespace Hoofbeat.Platform.Raylib;
 /// <summary>
 /// Uploads each <see cref="TextureData"/> once and again when its version changes. Pictures keep
 /// their row 0 at the top, which is where GL's first row sits, so texture coordinates need no flip.
+/// A smoothly filtered picture whose sides are not powers of two is stretched up to the next ones
+/// on the way: the software rasteriser compiles its texture sampling afresh for each such shape
+/// (about 85 ms a time, all in the first frame that shows it), and one shape for every picture
+/// keeps that to once. Texture coordinates are fractions of the picture, so nothing moves.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
@@ -25,13 +29,7 @@ internal sealed class GpuTextureCache : IDisposable
         }
         else if (entry.Version != data.Version)
         {
-            unsafe
-            {
-                fixed (Color32* pixels = data.Pixels)
-                {
-                    Rl.UpdateTexture(entry.Texture, pixels);
-                }
-            }
+            UpdatePixels(entry.Texture, data);
             Rl.GenTextureMipmaps(ref entry.Texture);
             entry.Version = data.Version;
         }
@@ -66,14 +64,55 @@ internal sealed class GpuTextureCache : IDisposable
         _textures.Clear();
     }
 
-    private static unsafe Texture2D Upload(TextureData data)
+    /// <summary>The size a picture goes to the GPU at: its own, or its sides rounded up to powers of two when it is filtered smoothly.</summary>
+    public static (int Width, int Height) GpuSize(TextureData data) =>
+        data.Filter == TextureFilter.Point ? (data.Width, data.Height) : (RoundUpToPowerOfTwo(data.Width), RoundUpToPowerOfTwo(data.Height));
+
+    private static int RoundUpToPowerOfTwo(int n) => n <= 1 ? 1 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n);
+
+    /// <summary>
+    /// The picture's pixels at <see cref="GpuSize"/>: its own array (pinned by the caller) or a
+    /// stretched copy in native memory, which <paramref name="copy"/> holds for the caller to free.
+    /// </summary>
+    private static unsafe void* GpuPixels(TextureData data, Color32* pixels, out Raylib_cs.Image copy)
     {
-        Texture2D texture;
+        copy = default;
+        var (width, height) = GpuSize(data);
+        if (width == data.Width && height == data.Height)
+        {
+            return pixels;
+        }
+        var source = new Raylib_cs.Image { Data = pixels, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        copy = Rl.ImageCopy(source);
+        Rl.ImageResize(ref copy, width, height);
+        return copy.Data;
+    }
+
+    private static unsafe void UpdatePixels(Texture2D texture, TextureData data)
+    {
         fixed (Color32* pixels = data.Pixels)
         {
-            var id = Rlgl.LoadTexture(pixels, data.Width, data.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            texture = new Texture2D { Id = id, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rl.UpdateTexture(texture, GpuPixels(data, pixels, out var copy));
+            if (copy.Data != null)
+            {
+                Rl.UnloadImage(copy);
+            }
         }
+    }
+
+    private static unsafe Texture2D Upload(TextureData data)
+    {
+        var (width, height) = GpuSize(data);
+        uint id;
+        fixed (Color32* pixels = data.Pixels)
+        {
+            id = Rlgl.LoadTexture(GpuPixels(data, pixels, out var copy), width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (copy.Data != null)
+            {
+                Rl.UnloadImage(copy);
+            }
+        }
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var point = data.Filter == TextureFilter.Point;
         if (!point)
         {

@@ -78,6 +78,13 @@ internal sealed class MultisampleTarget : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>Copies the resolved picture into <paramref name="framebuffer"/> (the same size), which stays bound.</summary>
+    public void ResolveInto(int framebuffer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Resolve((int)_framebuffer, framebuffer, Width, Height);
+    }
+
     public void Dispose() => Release();
 
     private void Release()

@@ -48,6 +48,7 @@ internal static unsafe class NativeGl
     private static delegate* unmanaged<int, int> s_checkFramebufferStatus;
     private static delegate* unmanaged<int, int, void> s_bindFramebuffer;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> s_blitFramebuffer;
+    private static delegate* unmanaged<void> s_finish;
     private static bool s_loaded;
 
     public static bool HasBasics => s_getString != null && s_bindTexture != null && s_texParameteri != null;
@@ -89,6 +90,7 @@ internal static unsafe class NativeGl
             return p;
         }
         s_getString = (delegate* unmanaged<int, byte*>)Get("glGetString");
+        s_finish = (delegate* unmanaged<void>)Get("glFinish");
         s_bindTexture = (delegate* unmanaged<int, int, void>)Get("glBindTexture");
         s_texParameteri = (delegate* unmanaged<int, int, int, void>)Get("glTexParameteri");
         s_getIntegerv = (delegate* unmanaged<int, int*, void>)Get("glGetIntegerv");
@@ -100,6 +102,15 @@ internal static unsafe class NativeGl
         s_checkFramebufferStatus = (delegate* unmanaged<int, int>)Get("glCheckFramebufferStatus");
         s_bindFramebuffer = (delegate* unmanaged<int, int, void>)Get("glBindFramebuffer");
         s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Get("glBlitFramebuffer");
+    }
+
+    /// <summary>Waits until every drawing command so far has been carried out (the software rasteriser's threads included).</summary>
+    public static void Finish()
+    {
+        if (s_finish != null)
+        {
+            s_finish();
+        }
     }
 
     public static string GetString(int name)

@@ -136,6 +136,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The lit program, for drawing the same meshes outside the engine (the bench's bare loop).</summary>
     internal ShaderProgram LitProgram => _lit;
 
+    /// <summary>A frame without the 3D view (covered by the UI): nothing drawn, nothing counted.</summary>
+    public void ClearStats() => _stats = default;
+
     /// <summary>Shadow pass into the sun's map; call before the frame's target is bound.</summary>
     public void DrawShadows(GameHost host, Camera camera, in QualityProfile quality, int width, int height, long frame)
     {
@@ -195,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             GlMatrices.TransformBounds(mesh.Bounds, world, out var min, out var max);
             var distance = Vector3.Distance(camPos, Vector3.Clamp(camPos, min, max));
-            var limit = r.DrawDistance > 0f ? r.DrawDistance : quality.DrawDistance;
+            var limit = r.DrawDistance > 0f ? r.DrawDistance : DetailDistance.Limit(r.DetailLevel, quality.DrawDistance);
             var visible = distance <= limit && GlMatrices.Intersects(planes, min, max);
             var casts = shadows && r.CastShadows && GlMatrices.Intersects(lightPlanes, min, max);
             if (!visible && !casts)
@@ -285,7 +288,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var bounds = chunk.Bounds;
                 var distance = Vector3.Distance(camPos, Vector3.Clamp(camPos, bounds.Min, bounds.Max));
-                var visible = distance <= quality.DrawDistance && GlMatrices.Intersects(planes, bounds.Min, bounds.Max);
+                var visible = distance <= DetailDistance.Limit(key.DetailLevel, quality.DrawDistance) && GlMatrices.Intersects(planes, bounds.Min, bounds.Max);
                 var casts = shadows && key.CastShadows && GlMatrices.Intersects(lightPlanes, bounds.Min, bounds.Max);
                 if (!visible && !casts)
                 {

@@ -4,9 +4,12 @@ using Rl = Raylib_cs.Raylib;
 namespace Hoofbeat.Platform.Raylib;
 
 /// <summary>
-/// The UI's TrueType font, rasterised at a few sizes on first use so text of any size is drawn
-/// from an atlas at or just above its size (crisp, not blown up). DejaVu Sans is found by path;
-/// when no font file can be read, raylib's built-in font stands in and one warning is logged.
+/// The UI's TrueType font, rasterised at a few sizes so text of any size is drawn from an atlas at
+/// or just above its size (crisp, not blown up). The glyphs of every size are rasterised on worker
+/// threads as soon as the font file is read (a few hundred milliseconds of one core's work, which
+/// would otherwise fall into the first frame); an atlas goes to the GPU on first use. DejaVu Sans
+/// is found by path; when no font file can be read, raylib's built-in font stands in and one
+/// warning is logged.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -25,6 +28,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128];
 
     private readonly Font?[] _atlases = new Font?[AtlasSizes.Length];
+    private readonly Task<Glyphs>?[] _rasterising = new Task<Glyphs>?[AtlasSizes.Length];
     private readonly byte[]? _fileData;
     private readonly int[] _codepoints;
     private Font _fallback;
@@ -56,6 +60,14 @@ internal sealed unsafe class FontLibrary : IDisposable
         {
             _fileData = null;
             Path = null;
+        }
+        if (_fileData is not null)
+        {
+            for (var i = 1; i < AtlasSizes.Length; i++)
+            {
+                var size = AtlasSizes[i];
+                _rasterising[i] = Task.Run(() => Rasterise(size));
+            }
         }
         if (_fileData is null)
         {
@@ -93,8 +105,50 @@ internal sealed unsafe class FontLibrary : IDisposable
         return TryLoad(index, out var loaded) ? loaded : _fallback;
     }
 
+    /// <summary>One size's glyphs and atlas picture, made off the main thread (CPU memory only; no GL).</summary>
+    private readonly record struct Glyphs(nint Info, nint Recs, Raylib_cs.Image Atlas, int Count);
+
+    private Glyphs Rasterise(int size)
+    {
+        fixed (byte* data = _fileData)
+        fixed (int* codepoints = _codepoints)
+        {
+            var info = Rl.LoadFontData(data, _fileData!.Length, size, codepoints, _codepoints.Length, FontType.Default);
+            if (info == null)
+            {
+                return default;
+            }
+            Rectangle* recs = null;
+            var atlas = Rl.GenImageFontAtlas(info, &recs, _codepoints.Length, size, GlyphPadding, 0);
+            return new Glyphs((nint)info, (nint)recs, atlas, _codepoints.Length);
+        }
+    }
+
+    /// <summary>raylib's padding round each glyph in an atlas (FONT_TTF_DEFAULT_GLYPH_PADDING).</summary>
+    private const int GlyphPadding = 4;
+
     private bool TryLoad(int index, out Font font)
     {
+        if (_rasterising[index] is { } pending)
+        {
+            _rasterising[index] = null;
+            var glyphs = pending.Result;
+            if (glyphs.Info != 0 && glyphs.Atlas.Data != null)
+            {
+                font = new Font
+                {
+                    BaseSize = AtlasSizes[index],
+                    GlyphCount = glyphs.Count,
+                    GlyphPadding = GlyphPadding,
+                    Texture = Rl.LoadTextureFromImage(glyphs.Atlas),
+                    Recs = (Rectangle*)glyphs.Recs,
+                    Glyphs = (GlyphInfo*)glyphs.Info,
+                };
+                Rl.UnloadImage(glyphs.Atlas);
+                return Finish(index, ref font);
+            }
+            Free(glyphs);
+        }
         fixed (byte* data = _fileData)
         fixed (int* codepoints = _codepoints)
         {
@@ -103,6 +157,11 @@ internal sealed unsafe class FontLibrary : IDisposable
                 font = Rl.LoadFontFromMemory((sbyte*)ext, data, _fileData!.Length, AtlasSizes[index], codepoints, _codepoints.Length);
             }
         }
+        return Finish(index, ref font);
+    }
+
+    private bool Finish(int index, ref Font font)
+    {
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             return false;
@@ -130,8 +189,32 @@ internal sealed unsafe class FontLibrary : IDisposable
         return list.ToArray();
     }
 
+    private static void Free(in Glyphs glyphs)
+    {
+        if (glyphs.Info != 0)
+        {
+            Rl.UnloadFontData((GlyphInfo*)glyphs.Info, glyphs.Count);
+        }
+        if (glyphs.Recs != 0)
+        {
+            Rl.MemFree((void*)glyphs.Recs);
+        }
+        if (glyphs.Atlas.Data != null)
+        {
+            Rl.UnloadImage(glyphs.Atlas);
+        }
+    }
+
     public void Dispose()
     {
+        for (var i = 0; i < _rasterising.Length; i++)
+        {
+            if (_rasterising[i] is { } pending)
+            {
+                _rasterising[i] = null;
+                Free(pending.Result);
+            }
+        }
         for (var i = 0; i < _atlases.Length; i++)
         {
             if (_atlases[i] is { } font)

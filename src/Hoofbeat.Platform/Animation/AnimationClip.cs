@@ -31,6 +31,12 @@ public sealed class AnimationClip
 
     public bool Looping { get; }
 
+    /// <summary>
+    /// Ground speed (m/s) at which the clip's planted feet stay still when it plays at speed 1; 0 for
+    /// clips that do not travel. <see cref="StrideSync"/> plays such clips at ground speed over this.
+    /// </summary>
+    public float GroundSpeed { get; set; }
+
     /// <summary>Events in order of time.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 

@@ -67,6 +67,9 @@ public sealed partial class Animator
     /// <summary>The state a layer plays (the one being faded into, during a cross-fade), or null.</summary>
     public string? CurrentStateName(int layer = 0) => LayerAt(layer)?.State.Name;
 
+    /// <summary>The state a layer plays (the one being faded into, during a cross-fade), or null.</summary>
+    public AnimatorState? CurrentState(int layer = 0) => LayerAt(layer)?.State;
+
     public bool IsInState(string stateName, int layer = 0) =>
         LayerAt(layer) is { } playback && string.Equals(playback.State.Name, stateName, StringComparison.Ordinal);
 

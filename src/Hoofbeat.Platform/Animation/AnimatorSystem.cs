@@ -12,9 +12,6 @@ public sealed class AnimatorSystem : EngineSystem
     private bool _stepping;
     private bool _hasHoles;
 
-    /// <summary>Before the camera brain, which may follow an animated bone.</summary>
-    public override int Order => -100;
-
     public int ActiveCount
     {
         get

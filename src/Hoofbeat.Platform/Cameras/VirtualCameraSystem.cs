@@ -10,9 +10,6 @@ public sealed class VirtualCameraSystem : EngineSystem
     private readonly List<CameraBrain> _brains = new();
     private long _sequence;
 
-    /// <summary>Late in the render phase, so that cameras follow animated targets where they are drawn.</summary>
-    public override int Order => 100;
-
     /// <summary>Active virtual cameras, in the order they came on.</summary>
     public IReadOnlyList<VirtualCamera> ActiveCameras => _cameras;
 
@@ -48,6 +45,22 @@ public sealed class VirtualCameraSystem : EngineSystem
     internal void Remove(VirtualCamera camera) => _cameras.Remove(camera);
 
     internal void Add(CameraBrain brain) => _brains.Add(brain);
+
+    /// <summary>Whether any camera brain is blending between two virtual cameras now.</summary>
+    public bool AnyBrainBlending
+    {
+        get
+        {
+            for (var i = 0; i < _brains.Count; i++)
+            {
+                if (_brains[i].IsBlending)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
 
     internal void Remove(CameraBrain brain) => _brains.Remove(brain);
 

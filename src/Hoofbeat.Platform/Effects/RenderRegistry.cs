@@ -20,6 +20,15 @@ public sealed class RenderRegistry : EngineSystem
     /// <summary>The lighting of the scene: the first <see cref="SceneLighting"/> that is on, or null for the defaults.</summary>
     public SceneLighting? Lighting => _lighting.Count > 0 ? _lighting[0] : null;
 
+    /// <summary>Whether UI that hides the whole 3D view is on (a <see cref="ScreenCover"/>): the scene need not be drawn.</summary>
+    public bool ViewCovered => _covers > 0;
+
+    private int _covers;
+
+    internal void AddCover() => _covers++;
+
+    internal void RemoveCover() => _covers = Math.Max(0, _covers - 1);
+
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);

@@ -2,14 +2,12 @@ namespace Hoofbeat.Platform;
 
 /// <summary>
 /// A facility that takes part in the frame (physics, animation, cameras, UI, ...). The host calls
-/// each phase on every system in ascending <see cref="Order"/>.
+/// each phase on every system in the order the systems were added (the engine's own are listed in
+/// EngineSystems.cs, in running order).
 /// </summary>
 public abstract class EngineSystem
 {
     public GameHost Host { get; internal set; } = null!;
-
-    /// <summary>Systems with a lower order run first within each phase.</summary>
-    public virtual int Order => 0;
 
     /// <summary>Step 2, after the input snapshot (taps, UI pointer handling).</summary>
     protected internal virtual void AfterInput()

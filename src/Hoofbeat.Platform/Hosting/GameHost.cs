@@ -9,6 +9,7 @@ namespace Hoofbeat.Platform;
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
+    private int _graphicsQuality = RenderQuality.Default;
     private static GameHost? s_current;
 
     private readonly List<EngineSystem> _systems = new();
@@ -19,7 +20,7 @@ public sealed partial class GameHost : IDisposable
     {
         Options = options;
         Backend = backend;
-        Log = new GameLog();
+        Log = options.Log ?? new GameLog();
         Clock = new Clock();
         World = new ObjectWorld(this);
         Scenes = new SceneRegistry(this);
@@ -37,6 +38,7 @@ public sealed partial class GameHost : IDisposable
         Ads = new AdSdk(options.DataDirectory, Log, AdStage);
         Quillo = new QuilloAds(AdStage);
         Analytics = new AnalyticsSdk(options.DataDirectory, UtcClock, Log);
+        Status = new StatusReport(options.StatusFile, options.StatusWatch);
         ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
         AddEngineSystems();
     }
@@ -74,6 +76,19 @@ public sealed partial class GameHost : IDisposable
     public AppInfo App { get; }
 
     public IPreferenceStore Store { get; }
+
+    /// <summary>
+    /// The level the backend draws at (<see cref="RenderQuality"/>), clamped to 0..2. The game sets
+    /// it from its stored setting; the engine knows no setting of the game's.
+    /// </summary>
+    public int GraphicsQuality
+    {
+        get => _graphicsQuality;
+        set => _graphicsQuality = RenderQuality.Clamp(value);
+    }
+
+    /// <summary>Named states a test driving the real game can wait on.</summary>
+    public StatusReport Status { get; }
 
     /// <summary>The ad SDK stand-in: privacy flags and house ads.</summary>
     public AdSdk Ads { get; }
@@ -124,12 +139,12 @@ public sealed partial class GameHost : IDisposable
         return host;
     }
 
+    /// <summary>Adds a facility to the frame; within each phase systems run in the order they were added.</summary>
     public void AddSystem(EngineSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         system.Host = this;
         _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
     public T? GetSystem<T>() where T : EngineSystem
@@ -233,6 +248,7 @@ public sealed partial class GameHost : IDisposable
         World.Compact();
         Routines.Compact();
         Backend.Render(this);
+        Status.EndFrame(this);
     }
 
     public void Frames(int count)

@@ -14,6 +14,9 @@ public sealed class HostOptions
     /// <summary>An already opened store to use instead of opening one in DataDirectory.</summary>
     public IPreferenceStore? Store { get; init; }
 
+    /// <summary>The run's log, when it was opened before the host (the window opens first at start-up); a fresh one by default.</summary>
+    public GameLog? Log { get; init; }
+
     /// <summary>The version text the app reports; the entry assembly's version by default.</summary>
     public string? Version { get; init; }
 
@@ -25,6 +28,12 @@ public sealed class HostOptions
 
     /// <summary>The player asked for a run without ads (<c>--no-ads</c>); the game then makes no ad manager.</summary>
     public bool NoAds { get; init; }
+
+    /// <summary>A file the run keeps its named states in, for tests that drive the real game from outside (see <see cref="StatusReport"/>); null reports nothing.</summary>
+    public string? StatusFile { get; init; }
+
+    /// <summary>Object paths whose showing is reported in the status file.</summary>
+    public IReadOnlyList<string>? StatusWatch { get; init; }
 
     public int ScreenWidth { get; init; } = 1280;
 

@@ -19,6 +19,14 @@ public sealed class InputSource
     private bool _pointerWentUp;
     private Vector2 _pointer;
     private float _scroll;
+    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] _padHeld = new bool[ButtonCount];
+    private readonly bool[] _padWentDown = new bool[ButtonCount];
+    private readonly bool[] _padWentUp = new bool[ButtonCount];
+    private bool _padConnected;
+    private Vector2 _leftStick;
+    private Vector2 _rightStick;
+    private bool _secondaryHeld;
 
     public void PointerMove(float x, float y) => _pointer = new Vector2(x, y);
 
@@ -44,6 +52,56 @@ public sealed class InputSource
     }
 
     public void Scroll(float amount) => _scroll += amount;
+
+    /// <summary>The secondary (right) mouse button, which turns the view from anywhere in the window.</summary>
+    public void SecondaryDown() => _secondaryHeld = true;
+
+    public void SecondaryUp() => _secondaryHeld = false;
+
+    /// <summary>A gamepad came or went; going releases everything it held.</summary>
+    public void GamepadConnected(bool connected)
+    {
+        if (_padConnected && !connected)
+        {
+            for (var i = 0; i < ButtonCount; i++)
+            {
+                GamepadButtonUp((GamepadButton)i);
+            }
+            _leftStick = Vector2.Zero;
+            _rightStick = Vector2.Zero;
+        }
+        _padConnected = connected;
+    }
+
+    /// <summary>The sticks as the pad reads them: x right, y up (forward), each -1 to 1, before any dead zone.</summary>
+    public void GamepadSticks(Vector2 left, Vector2 right)
+    {
+        _leftStick = Finite(left);
+        _rightStick = Finite(right);
+    }
+
+    public void GamepadButtonDown(GamepadButton button)
+    {
+        var i = (int)button;
+        if (!_padHeld[i])
+        {
+            _padHeld[i] = true;
+            _padWentDown[i] = true;
+        }
+    }
+
+    public void GamepadButtonUp(GamepadButton button)
+    {
+        var i = (int)button;
+        if (_padHeld[i])
+        {
+            _padHeld[i] = false;
+            _padWentUp[i] = true;
+        }
+    }
+
+    private static Vector2 Finite(Vector2 v) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) ? Vector2.Clamp(v, -Vector2.One, Vector2.One) : Vector2.Zero;
 
     public void KeyDown(Key key)
     {
@@ -76,6 +134,11 @@ public sealed class InputSource
     public void ReleaseAll()
     {
         PointerUp();
+        _secondaryHeld = false;
+        for (var i = 0; i < ButtonCount; i++)
+        {
+            GamepadButtonUp((GamepadButton)i);
+        }
         for (var i = 0; i < KeyCount; i++)
         {
             KeyUp((Key)i);
@@ -92,15 +155,41 @@ public sealed class InputSource
         _pointerWentDown = false;
         _pointerWentUp = false;
         _scroll = 0f;
+        into.SecondaryHeld = _secondaryHeld;
+        into.GamepadConnected = _padConnected;
+        into.LeftStick = _leftStick;
+        into.RightStick = _rightStick;
         into.AnyKeyPressed = false;
         for (var i = 0; i < KeyCount; i++)
         {
             into.KeyPressed[i] = _keyWentDown[i];
             into.KeyReleased[i] = _keyWentUp[i];
             into.KeyHeld[i] = _keyHeld[i];
-            into.AnyKeyPressed |= _keyWentDown[i];
             _keyWentDown[i] = false;
             _keyWentUp[i] = false;
+        }
+        // A pad button counts as the key it stands for; a key held on both is released when both let go.
+        for (var b = 0; b < ButtonCount; b++)
+        {
+            into.ButtonPressed[b] = _padWentDown[b];
+            into.ButtonHeld[b] = _padHeld[b];
+            var key = (int)GamepadBindings.KeyFor((GamepadButton)b);
+            if (key != (int)Platform.Key.None)
+            {
+                into.KeyPressed[key] |= _padWentDown[b] && !_keyHeld[key];
+                into.KeyHeld[key] |= _padHeld[b];
+                into.KeyReleased[key] |= _padWentUp[b] && !_keyHeld[key];
+            }
+            _padWentDown[b] = false;
+            _padWentUp[b] = false;
+        }
+        for (var i = 0; i < KeyCount; i++)
+        {
+            if (into.KeyReleased[i] && into.KeyHeld[i])
+            {
+                into.KeyReleased[i] = false;
+            }
+            into.AnyKeyPressed |= into.KeyPressed[i];
         }
     }
 }
@@ -143,4 +232,23 @@ public sealed class InputState
         Array.Clear(KeyHeld);
         AnyKeyPressed = false;
     }
+
+    internal bool[] ButtonPressed { get; } = new bool[Enum.GetValues<GamepadButton>().Length];
+
+    internal bool[] ButtonHeld { get; } = new bool[Enum.GetValues<GamepadButton>().Length];
+
+    /// <summary>The secondary (right) mouse button is held: the view turns with the pointer.</summary>
+    public bool SecondaryHeld { get; internal set; }
+
+    public bool GamepadConnected { get; internal set; }
+
+    /// <summary>The pad's left stick, raw: x right, y up (forward); zero without a pad.</summary>
+    public Vector2 LeftStick { get; internal set; }
+
+    /// <summary>The pad's right stick, raw: x right, y up.</summary>
+    public Vector2 RightStick { get; internal set; }
+
+    public bool IsButtonPressed(GamepadButton button) => ButtonPressed[(int)button];
+
+    public bool IsButtonHeld(GamepadButton button) => ButtonHeld[(int)button];
 }

@@ -2,7 +2,8 @@ namespace Hoofbeat.Platform;
 
 /// <summary>
 /// How the ridden horse's kick is chosen in its animator set-up: the trigger "ModeOn" together
-/// with the integer "Mode" at 1002. Game code and the art's set-up both use these names.
+/// with the integer "Mode" at 1002. These constants are the only spelling: game code and the art's
+/// animator set-up both use them.
 /// </summary>
 public static class AttackMode
 {

@@ -32,6 +32,51 @@ internal static class GroundMotion
         return right * stick.X + forward * stick.Y;
     }
 
+    /// <summary>Longest stretch of a step checked at once, so a fast body cannot skip over a thin wall.</summary>
+    private const float ConfineSubStep = 0.3f;
+
+    /// <summary>
+    /// How far a body may go from <paramref name="from"/> towards <paramref name="to"/> on the
+    /// ground plane given the locomotion system's area: the whole way, or sliding along what
+    /// stops it (only x or only z), or not at all. Heights are left to the caller.
+    /// </summary>
+    public static Vector3 Confine(GameHost host, Vector3 from, Vector3 to, bool airborne)
+    {
+        var area = host.GetSystem<LocomotionSystem>()?.Area;
+        if (area is null)
+        {
+            return to;
+        }
+        var step = new Vector2(to.X - from.X, to.Z - from.Z);
+        var length = step.Length();
+        var pieces = Math.Max(1, (int)MathF.Ceiling(length / ConfineSubStep));
+        var at = from;
+        for (var i = 1; i <= pieces; i++)
+        {
+            var goal = Vector3.Lerp(from, to, i / (float)pieces);
+            if (area.CanStand(goal, airborne))
+            {
+                at = goal;
+                continue;
+            }
+            var alongX = at with { X = goal.X };
+            var alongZ = at with { Z = goal.Z };
+            if (Math.Abs(goal.X - at.X) > 1e-5f && area.CanStand(alongX, airborne))
+            {
+                at = alongX;
+            }
+            else if (Math.Abs(goal.Z - at.Z) > 1e-5f && area.CanStand(alongZ, airborne))
+            {
+                at = alongZ;
+            }
+            else
+            {
+                break;
+            }
+        }
+        return at with { Y = to.Y };
+    }
+
     /// <summary>Height of the ground under (x, z), or null where there is none.</summary>
     public static float? GroundHeight(GameHost host, float x, float z)
     {

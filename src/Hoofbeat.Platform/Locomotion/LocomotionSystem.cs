@@ -11,6 +11,9 @@ public sealed class LocomotionSystem : EngineSystem
     private readonly List<RiderMotor> _riders = new();
     private long _mountKeyFrame = -1;
 
+    /// <summary>Where riders and ridden horses may stand (see <see cref="GridConfinement"/>); none lets them go anywhere.</summary>
+    public IWalkableArea? Area { get; set; }
+
     /// <summary>Riders whose objects are active, in the order they came on.</summary>
     public IReadOnlyList<RiderMotor> Riders => _riders;
 

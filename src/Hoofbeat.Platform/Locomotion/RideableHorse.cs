@@ -30,18 +30,19 @@ public sealed partial class RideableHorse : Component
     private float _jumpGravity;
     private float _jumpTime;
     private bool _airborne;
+    private float _lean;
 
     public RideableHorse()
     {
-        Mounted = new UiEvent<bool>(this, "mounted action");
-        Dismounted = new UiEvent<bool>(this, "dismounted action");
+        Mounted = new ActionList<bool>(this, "mounted action");
+        Dismounted = new ActionList<bool>(this, "dismounted action");
     }
 
     /// <summary>Runs once per mount, with true, after the rider is seated.</summary>
-    public UiEvent<bool> Mounted { get; }
+    public ActionList<bool> Mounted { get; }
 
     /// <summary>Runs once per dismount, with false, after the rider is down.</summary>
-    public UiEvent<bool> Dismounted { get; }
+    public ActionList<bool> Dismounted { get; }
 
     /// <summary>Where the rider sits (the saddle); by default the horse's own transform.</summary>
     public Transform Seat
@@ -89,6 +90,38 @@ public sealed partial class RideableHorse : Component
     public float TurnSpeed { get; set; } = 150f;
 
     public float JumpHeight { get; set; } = 1.2f;
+
+    /// <summary>How fast the horse slows (m/s²) when asked for less; 0 slows as fast as it speeds up.</summary>
+    public float Deceleration { get; set; }
+
+    /// <summary>
+    /// Turning circle: at ground speed v the horse turns on a radius of at least
+    /// <see cref="TurnRadius"/> + <see cref="TurnRadiusPerSpeed"/>·v metres, so it cannot spin on
+    /// the spot at a gallop. 0 (the default) leaves only <see cref="TurnSpeed"/> as the limit.
+    /// </summary>
+    public float TurnRadiusPerSpeed { get; set; }
+
+    public float TurnRadius { get; set; } = 1f;
+
+    /// <summary>Turn rate (degrees a second) when standing, fading to nothing by <see cref="PivotFadeSpeed"/>: a horse can turn on its haunches while slow.</summary>
+    public float PivotTurnSpeed { get; set; } = 110f;
+
+    public float PivotFadeSpeed { get; set; } = 3f;
+
+    /// <summary>Share of its speed the horse sheds when asked to turn right round (it slows to turn); 0 for none.</summary>
+    public float SlowInTurns { get; set; }
+
+    /// <summary>Most the horse leans into a turn, degrees; 0 for upright.</summary>
+    public float MaxLean { get; set; }
+
+    /// <summary>Lean for a turn, as a share of the lean a bike would take (tan = v·ω/g).</summary>
+    public float LeanFactor { get; set; } = 0.35f;
+
+    /// <summary>How quickly the lean follows the turn (1/s).</summary>
+    public float LeanSharpness { get; set; } = 6f;
+
+    /// <summary>Lean now, degrees; positive leans to the right (into a right turn).</summary>
+    public float Lean => _lean;
 
     /// <summary>Downward pull of a jump, metres per second per second.</summary>
     public float JumpGravity { get; set; } = 20f;
@@ -222,6 +255,50 @@ public sealed partial class RideableHorse : Component
         }
     }
 
+    /// <summary>Turns the heading towards <paramref name="wanted"/> within the turning circle; the yaw rate it took, degrees a second.</summary>
+    private float Steer(Vector3 wanted, float dt, ref float targetSpeed)
+    {
+        var flat = new Vector3(wanted.X, 0f, wanted.Z);
+        if (flat.LengthSquared() < 1e-8f)
+        {
+            return 0f;
+        }
+        var heading = Rotation.ToEuler(Transform.Rotation).Y;
+        var goal = MathF.Atan2(flat.X, flat.Z) * MathX.Rad2Deg;
+        var off = MathX.DeltaAngle(heading, goal);
+        var v = MathF.Max(0f, _speed);
+        var maxRate = TurnSpeed;
+        if (TurnRadiusPerSpeed > 0f)
+        {
+            var pivot = PivotTurnSpeed * MathX.Clamp01(1f - v / MathF.Max(0.01f, PivotFadeSpeed));
+            var circle = v / MathF.Max(0.1f, TurnRadius + TurnRadiusPerSpeed * v) * MathX.Rad2Deg;
+            maxRate = MathF.Min(TurnSpeed, MathF.Max(pivot, circle));
+        }
+        var turn = Math.Clamp(off, -maxRate * dt, maxRate * dt);
+        heading += turn;
+        Transform.Rotation = Rotation.Euler(0f, heading, -_lean);
+        if (SlowInTurns > 0f)
+        {
+            // A sharp ask sheds speed: half the slowing at a right angle, all of it turning about.
+            targetSpeed *= 1f - SlowInTurns * MathX.Clamp01((MathF.Abs(off) - 30f) / 150f);
+        }
+        return turn / dt;
+    }
+
+    /// <summary>Leans into the turn in proportion to speed times turn rate.</summary>
+    private void Tilt(float yawRate, float dt)
+    {
+        var wantedLean = 0f;
+        if (MaxLean > 0f)
+        {
+            var lateral = _speed * yawRate * MathX.Deg2Rad;
+            wantedLean = Math.Clamp(MathF.Atan(LeanFactor * lateral / 9.81f) * MathX.Rad2Deg, -MaxLean, MaxLean);
+        }
+        _lean += (wantedLean - _lean) * (1f - MathF.Exp(-LeanSharpness * dt));
+        var heading = Rotation.ToEuler(Transform.Rotation).Y;
+        Transform.Rotation = Rotation.Euler(0f, heading, -_lean);
+    }
+
     private bool ClaimMountKey() => Host.GetSystem<LocomotionSystem>()?.ClaimMountKey() ?? true;
 
     private void Ride(float dt)
@@ -234,19 +311,42 @@ public sealed partial class RideableHorse : Component
         {
             return;
         }
+        var target = SpeedOf(Gait);
+        var feel = TurnRadiusPerSpeed > 0f || MaxLean > 0f;
+        var yawRate = 0f;
         if (push > 0f)
         {
             var wanted = GroundMotion.ViewRelative(stick / push, rider.View);
-            GroundMotion.TurnTowards(Transform, wanted, TurnSpeed * dt);
+            if (feel)
+            {
+                yawRate = Steer(wanted, dt, ref target);
+            }
+            else
+            {
+                GroundMotion.TurnTowards(Transform, wanted, TurnSpeed * dt);
+            }
         }
         var accel = float.IsFinite(Acceleration) && Acceleration > 0f ? Acceleration : float.PositiveInfinity;
-        _speed = MathX.MoveTowards(_speed, SpeedOf(Gait), accel * dt);
-        var position = Transform.Position;
+        var decel = float.IsFinite(Deceleration) && Deceleration > 0f ? Deceleration : accel;
+        _speed = MathX.MoveTowards(_speed, target, (target >= _speed ? accel : decel) * dt);
+        if (feel)
+        {
+            Tilt(yawRate, dt);
+        }
+        var start = Transform.Position;
+        var position = start;
         var forward = Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         if (_speed > 0f && flat.LengthSquared() > 1e-8f)
         {
-            position += Vector3.Normalize(flat) * (_speed * dt);
+            var step = Vector3.Normalize(flat) * (_speed * dt);
+            position = GroundMotion.Confine(Host, start, start + step, _airborne);
+            var went = GroundMotion.Flat(position, start);
+            // Run into a fence: the horse stops against it rather than pressing on at a gallop.
+            if (went < _speed * dt * 0.5f)
+            {
+                _speed = MathF.Min(_speed, went / dt);
+            }
         }
         var restY = position.Y - _jumpOffset;
         if (GroundMotion.GroundHeight(Host, position.X, position.Z) is { } height)

@@ -127,7 +127,7 @@ public sealed class RiderMotor : Component
                 speed *= FasterFactor;
             }
             var direction = GroundMotion.ViewRelative(stick / MathF.Max(push, 1e-6f), View);
-            position += direction * (speed * dt);
+            position = GroundMotion.Confine(Host, position, position + direction * (speed * dt), airborne: false);
             GroundMotion.TurnTowards(Transform, direction, TurnSpeed * dt);
         }
         if (GroundMotion.GroundHeight(Host, position.X, position.Z) is { } height)

@@ -15,6 +15,7 @@ public sealed class VirtualJoystick : Selectable, IMovementInput
     private bool _dragging;
     private Vector2 _dragRaw;
     private bool _keysHeldBack;
+    private bool _padHeldBack;
     private long _valueFrame = -1;
     private Vector2 _value;
     private Vector2 _shown;
@@ -79,6 +80,12 @@ public sealed class VirtualJoystick : Selectable, IMovementInput
 
     public bool IsAvailable => IsInteractable();
 
+    /// <summary>A gamepad's left stick pushes this stick too (while no finger or key does).</summary>
+    public bool GamepadEnabled { get; set; } = true;
+
+    /// <summary>The pad stick's radial dead zone: worn sticks rest a little off centre.</summary>
+    public float GamepadDeadZone { get; set; } = 0.2f;
+
     /// <summary>
     /// Lets the stick go to rest at once: a drag in progress ends (the held pointer no longer moves
     /// it) and movement keys held now are ignored until they are released.
@@ -87,6 +94,7 @@ public sealed class VirtualJoystick : Selectable, IMovementInput
     {
         Release();
         _keysHeldBack = KeyboardStick.AnyDirectionHeld(Host.InputState);
+        _padHeldBack = PadRaw() != Vector2.Zero;
     }
 
     internal override void PointerWentDown(Vector2 point)
@@ -126,7 +134,7 @@ public sealed class VirtualJoystick : Selectable, IMovementInput
             Release();
         }
         // The knob shows the push as felt (before the dead zone), so it follows the thumb exactly.
-        var shown = IsInteractable() ? (_dragging ? _dragRaw : KeyboardValue()) : Vector2.Zero;
+        var shown = IsInteractable() ? (_dragging ? _dragRaw : KeysOrPad()) : Vector2.Zero;
         if (shown != _shown)
         {
             _shown = shown;
@@ -140,7 +148,39 @@ public sealed class VirtualJoystick : Selectable, IMovementInput
         {
             return ApplyDeadZone(_dragRaw);
         }
-        return KeyboardValue();
+        return KeysOrPad();
+    }
+
+    private Vector2 KeysOrPad()
+    {
+        var keys = KeyboardValue();
+        return keys != Vector2.Zero ? keys : PadValue();
+    }
+
+    /// <summary>The pad's left stick past its dead zone, or zero (no pad, switched off, or held back by <see cref="StopInput"/>).</summary>
+    private Vector2 PadValue()
+    {
+        var raw = PadRaw();
+        if (_padHeldBack)
+        {
+            if (raw != Vector2.Zero)
+            {
+                return Vector2.Zero;
+            }
+            _padHeldBack = false;
+        }
+        return raw;
+    }
+
+    private Vector2 PadRaw()
+    {
+        var input = Host.InputState;
+        if (!GamepadEnabled || !input.GamepadConnected)
+        {
+            return Vector2.Zero;
+        }
+        var value = GamepadBindings.ApplyDeadZone(input.LeftStick, Math.Clamp(GamepadDeadZone, 0f, 0.95f));
+        return value.LengthSquared() > 1f ? Vector2.Normalize(value) : value;
     }
 
     private Vector2 KeyboardValue()

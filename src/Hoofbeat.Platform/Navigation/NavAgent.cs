@@ -198,7 +198,7 @@ public sealed class NavAgent : Component
                 move = 0f;
             }
         }
-        if (_grid?.GroundHeight is not null)
+        if (_grid?.Ground is not null)
         {
             position.Y = _grid.SampleHeight(position.X, position.Z, position.Y - BaseOffset) + BaseOffset;
         }

@@ -4,7 +4,8 @@ namespace Hoofbeat.Platform;
 
 /// <summary>
 /// The walkable ground of a scene for navigation agents: a rectangle in world x and z cut into
-/// square cells, with the ground's height and, optionally, which ground is walkable at all. Cells
+/// square cells and, optionally, which ground is walkable at all. Agents stand on the scene's one
+/// ground, the physics world's <see cref="PhysicsWorld.Ground"/>, so a terrain is wired once. Cells
 /// under <see cref="NavObstacle"/>s (grown by <see cref="AgentRadius"/>) are blocked. The grid is
 /// built when first needed and rebuilt when obstacles change or <see cref="Rebuild"/> is called.
 /// </summary>
@@ -14,7 +15,6 @@ public sealed class NavigationArea : Component
     private Vector2 _max = new(50f, 50f);
     private float _cellSize = 0.5f;
     private float _agentRadius = 0.3f;
-    private Func<float, float, float>? _groundHeight;
     private Func<float, float, bool>? _walkableGround;
     private NavigationGrid? _grid;
 
@@ -62,20 +62,6 @@ public sealed class NavigationArea : Component
         }
     }
 
-    /// <summary>Height of the ground at (x, z); agents walk on it. Without it they keep their own height.</summary>
-    public Func<float, float, float>? GroundHeight
-    {
-        get => _groundHeight;
-        set
-        {
-            _groundHeight = value;
-            if (_grid is not null)
-            {
-                _grid.GroundHeight = value;
-            }
-        }
-    }
-
     /// <summary>Whether the ground at a cell's centre (x, z) can be walked at all (water, cliffs); all of it by default.</summary>
     public Func<float, float, bool>? WalkableGround
     {
@@ -96,6 +82,7 @@ public sealed class NavigationArea : Component
             {
                 Rebuild();
             }
+            SyncGround();
             return _grid!;
         }
     }
@@ -106,10 +93,20 @@ public sealed class NavigationArea : Component
     /// <summary>Rebuilds the cells from the obstacles that are on now.</summary>
     public void Rebuild()
     {
-        _grid ??= new NavigationGrid(_min, _max, _cellSize) { GroundHeight = _groundHeight };
+        _grid ??= new NavigationGrid(_min, _max, _cellSize);
+        SyncGround();
         var system = Host.GetSystem<NavigationSystem>();
         _grid.Rebuild(system is null ? Array.Empty<NavFootprint>() : system.CollectFootprints(), _agentRadius, _walkableGround);
         NeedsRebuild = false;
+    }
+
+    /// <summary>Points the cells at the physics world's ground as it is now (a scene may set it after the area was built).</summary>
+    internal void SyncGround()
+    {
+        if (_grid is not null)
+        {
+            _grid.Ground = Host.GetSystem<PhysicsWorld>()?.Ground;
+        }
     }
 
     protected internal override void OnBecameActive() => Host.GetSystem<NavigationSystem>()?.Add(this);

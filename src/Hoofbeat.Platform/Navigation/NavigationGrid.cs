@@ -65,10 +65,10 @@ public sealed class NavigationGrid
     public int CellCount => Width * Depth;
 
     /// <summary>
-    /// Height of the ground at (x, z) (a physics ground's HeightAt fits); without it paths keep the
-    /// height of the walker.
+    /// The ground walkers stand on (in a scene, the physics world's); without one, or where it gives
+    /// no height, paths keep the height of the walker.
     /// </summary>
-    public Func<float, float, float>? GroundHeight { get; set; }
+    public IGround? Ground { get; set; }
 
     /// <summary>Bumped whenever a cell changes between walkable and blocked; paths planned before are stale.</summary>
     public int Version { get; private set; }
@@ -101,11 +101,11 @@ public sealed class NavigationGrid
     /// <summary>The ground height at (x, z); <paramref name="fallback"/> without a ground or where it gives no finite height.</summary>
     public float SampleHeight(float x, float z, float fallback)
     {
-        if (GroundHeight is null)
+        if (Ground is null)
         {
             return fallback;
         }
-        var height = GroundHeight(x, z);
+        var height = Ground.HeightAt(x, z);
         return float.IsFinite(height) ? height : fallback;
     }
 

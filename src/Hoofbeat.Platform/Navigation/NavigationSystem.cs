@@ -57,6 +57,7 @@ public sealed class NavigationSystem : EngineSystem
             {
                 _areas[i].Rebuild();
             }
+            _areas[i].SyncGround();
         }
         for (var i = 0; i < _agents.Count; i++)
         {
@@ -80,11 +81,11 @@ public sealed class NavigationSystem : EngineSystem
 
     internal void Add(NavigationArea area) => Add(_areas, area, ref area.SystemIndex);
 
-    internal void Remove(NavigationArea area) => Remove(_areas, area, ref area.SystemIndex, static (a, i) => a.SystemIndex = i);
+    internal void Remove(NavigationArea area) => Remove(_areas, ref area.SystemIndex, static (a, i) => a.SystemIndex = i);
 
     internal void Add(NavAgent agent) => Add(_agents, agent, ref agent.SystemIndex);
 
-    internal void Remove(NavAgent agent) => Remove(_agents, agent, ref agent.SystemIndex, static (a, i) => a.SystemIndex = i);
+    internal void Remove(NavAgent agent) => Remove(_agents, ref agent.SystemIndex, static (a, i) => a.SystemIndex = i);
 
     internal void Add(NavObstacle obstacle)
     {
@@ -96,7 +97,7 @@ public sealed class NavigationSystem : EngineSystem
     {
         if (obstacle.SystemIndex >= 0)
         {
-            Remove(_obstacles, obstacle, ref obstacle.SystemIndex, static (o, i) => o.SystemIndex = i);
+            Remove(_obstacles, ref obstacle.SystemIndex, static (o, i) => o.SystemIndex = i);
             MarkAreasDirty();
         }
     }
@@ -134,7 +135,7 @@ public sealed class NavigationSystem : EngineSystem
     }
 
     // Swap with the last entry so removal does not shift the list.
-    private static void Remove<T>(List<T> list, T item, ref int index, Action<T, int> setIndex)
+    private static void Remove<T>(List<T> list, ref int index, Action<T, int> setIndex)
     {
         if (index < 0)
         {

@@ -117,6 +117,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Checks this component's configured fields once its scene is built, before any hook runs:
+    /// each problem is recorded with the field's name (<c>nameof</c>), and a scene with problems
+    /// fails to build naming every one.
+    /// </summary>
+    protected internal virtual void CheckConfiguration(ConfigurationProblems problems)
+    {
+    }
+
     // Timed routines owned by this component: they stop when the object is switched off or destroyed.
 
     /// <summary>Starts a routine; its body runs at once up to its first wait.</summary>

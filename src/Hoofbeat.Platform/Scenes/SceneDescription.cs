@@ -32,6 +32,15 @@ public sealed class SceneBuildContext
     public string Name => Scene.Name;
 
     public int Index => Scene.Index;
+
+    /// <summary>Whether the components' configuration checks run when this build ends (see <see cref="ConfigurationProblems"/>).</summary>
+    public bool ChecksConfiguration { get; private set; } = true;
+
+    /// <summary>
+    /// Builds this scene without the configuration checks: only for a fixture that tests how a
+    /// component copes with configuration a real scene would be refused for.
+    /// </summary>
+    public void SkipConfigurationChecks() => ChecksConfiguration = false;
 }
 
 /// <summary>A background load in flight: progress 0 until it has waited a frame, 0.9 while ready, 1 when done.</summary>

@@ -113,7 +113,12 @@ public sealed class SceneRegistry
         var scene = world.BeginSceneBuild(description.Name, index);
         try
         {
-            description.Build(new SceneBuildContext(_host, scene));
+            var context = new SceneBuildContext(_host, scene);
+            description.Build(context);
+            if (context.ChecksConfiguration)
+            {
+                ConfigurationProblems.Check(_host, scene);
+            }
         }
         catch (Exception ex)
         {

@@ -7,9 +7,7 @@ namespace Hoofbeat.Platform;
 /// </summary>
 internal sealed class ServicesSystem : EngineSystem
 {
-    // After the UI (-100) has handled the pointer, before the world's taps.
-    public override int Order => -90;
-
+    // Listed after the UI, which has handled the pointer, and before the world's taps.
     protected internal override void AfterInput()
     {
         Host.MainThread.Run(Host.Log);

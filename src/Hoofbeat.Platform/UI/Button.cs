@@ -10,10 +10,10 @@ public sealed class Button : Selectable
 {
     public Button()
     {
-        OnClick = new UiEvent(this, "click action");
+        OnClick = new ActionList(this, "click action");
     }
 
-    public UiEvent OnClick { get; }
+    public ActionList OnClick { get; }
 
     internal override void PointerWentUp(Vector2 point, bool overThis)
     {

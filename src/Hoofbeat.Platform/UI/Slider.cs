@@ -31,10 +31,10 @@ public sealed class Slider : Selectable
 
     public Slider()
     {
-        OnValueChanged = new UiEvent<float>(this, "value-changed action");
+        OnValueChanged = new ActionList<float>(this, "value-changed action");
     }
 
-    public UiEvent<float> OnValueChanged { get; }
+    public ActionList<float> OnValueChanged { get; }
 
     public float MinValue
     {

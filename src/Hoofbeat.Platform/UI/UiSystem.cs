@@ -47,9 +47,6 @@ public sealed class UiSystem : EngineSystem, IPointerOverUi
     /// <summary>Enter pressed the focused button during this frame's input step.</summary>
     public bool EnterPressedFocus => _focus.PressedThisFrame;
 
-    /// <summary>The UI handles the pointer before the world's taps and other systems.</summary>
-    public override int Order => -100;
-
     /// <summary>How text is measured for wrapping and alignment; the window backend sets one using its font.</summary>
     public ITextMeasurer TextMeasurer
     {

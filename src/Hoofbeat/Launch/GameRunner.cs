@@ -13,6 +13,7 @@ public static class GameRunner
 
     public static int Run(string[] args)
     {
+        var startup = new StartupTimes();
         var parsed = CommandLine.Parse(args, Console.Out);
         if (parsed.Options is null)
         {
@@ -23,6 +24,9 @@ public static class GameRunner
             return parsed.ExitCode;
         }
         var options = parsed.Options;
+        startup.Mark("command line");
+        // The art is made on other cores while the store, the log and the window open.
+        _ = Hoofbeat.Game.Art.ArtLibrary.PrewarmInBackground();
 
         string dataDirectory;
         try
@@ -44,19 +48,25 @@ public static class GameRunner
             Console.Error.WriteLine($"Hoofbeat is already running with the data directory {dataDirectory} (lock file {lockProblem}); only one copy can use it at a time.");
             return Failed;
         }
+        startup.Mark("log and lock");
         using (instanceLock)
         {
-            return RunLocked(options, dataDirectory, logFiles, lockResult == InstanceLock.Result.Acquired ? null : lockProblem);
+            return RunLocked(options, dataDirectory, logFiles, lockResult == InstanceLock.Result.Acquired ? null : lockProblem, startup);
         }
     }
 
-    private static int RunLocked(LaunchOptions options, string dataDirectory, RunLogFiles logFiles, string? lockProblem)
+    private static int RunLocked(LaunchOptions options, string dataDirectory, RunLogFiles logFiles, string? lockProblem, StartupTimes startup)
     {
         GameHost? host = null;
         RaylibBackend? window = null;
         RaylibAudioMixer? mixer = null;
         string? soundProblem = null;
         using var stop = new StopSignals();
+        // The run log goes into its file once the file has its header (below).
+        var log = new GameLog();
+        // The store opens on another core while the window opens (each takes a fifth of a second or more).
+        var storeLog = new GameLog();
+        var storeOpening = Task.Run(() => PreferenceStoreFactory.Open(dataDirectory, storeLog));
         try
         {
             if (!options.Headless && !options.NoAudio)
@@ -71,26 +81,40 @@ public static class GameRunner
                     Height = options.Height,
                     Fullscreen = options.Fullscreen,
                     Audio = !options.NoAudio,
+                    Icon = Hoofbeat.Game.Art.WindowIcon.Picture,
                     FontPath = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_FONT")),
                     ScreenshotFolder = Path.Combine(dataDirectory, "screenshots"),
                 });
+            if (window is not null)
+            {
+                window.Open(log);
+                startup.Mark("window, shaders and fonts");
+            }
+            var store = storeOpening.GetAwaiter().GetResult();
+            foreach (var line in storeLog.Lines)
+            {
+                Replay(log, line);
+            }
+            startup.Mark("store, beyond the window");
             host = GameHost.Create(new HostOptions
             {
                 DataDirectory = dataDirectory,
+                Store = store,
+                Log = log,
                 RandomSeed = options.Seed,
                 NoAds = options.NoAds,
+                // Tests that drive the real game wait on the states it reports here.
+                StatusFile = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_STATUS_FILE")),
+                StatusWatch = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_STATUS_WATCH"))?.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
                 // Without a device the engine's recording mixer stands in: silent, but it keeps what would have played.
                 AudioMixer = mixer,
             }, backend);
-            if (window is not null)
-            {
-                window.Open(host.Log);
-            }
+            startup.Mark("host");
             logFiles.WriteHeader(host.App.Version, window?.GpuRenderer ?? "none (headless)", DateTimeOffset.Now);
-            // The store opened (and perhaps found something wrong) before the file existed: its
-            // lines go in first, and to standard error like every warning and error.
+            // The window and the store opened (and the store perhaps found something wrong) before the
+            // file existed: their lines go in first, and to standard error like every warning and error.
             foreach (var line in host.Log.Lines)
             {
                 logFiles.Write(line);
@@ -124,7 +148,9 @@ public static class GameRunner
                 Console.Error.WriteLine($"error: there is no scene '{scene}'. Scenes: {string.Join(", ", host.Scenes.List.Select(s => s.Name))}.");
                 return CommandLine.BadArguments;
             }
+            startup.Mark("scene list");
             host.Start(options.Scene);
+            startup.Mark($"'{host.ActiveScene.Name}' built");
 
             var crashAfter = options.TestScenes ? TestSceneCatalog.CrashAfterFrames() : null;
             var frame = 0;
@@ -149,6 +175,11 @@ public static class GameRunner
                     ScreenshotPath = options.ScreenshotPath,
                     ScreenshotAfterSeconds = options.ScreenshotAfterSeconds,
                     StopRequested = StopNow,
+                    FirstFrameDrawn = () =>
+                    {
+                        startup.Mark("first frame");
+                        host.Log.Line(startup.Describe());
+                    },
                 });
                 host.Log.Line($"Run ended: {end} after {host.Clock.FrameCount} frames.");
                 code = end == RunEnd.ScreenshotFailed ? Failed : Ok;
@@ -166,7 +197,11 @@ public static class GameRunner
         catch (WindowUnavailableException ex)
         {
             Console.Error.WriteLine("error: " + ex.Message);
-            host?.Log.Error(ex.Message);
+            log.Error(ex.Message);
+            if (host is null)
+            {
+                CloseUnusedStore(storeOpening);
+            }
             host?.Dispose();
             mixer?.Dispose();
             return Failed;
@@ -174,12 +209,16 @@ public static class GameRunner
         catch (Exception ex)
         {
             var scene = host?.ActiveScene.Name ?? "(none)";
-            var crash = logFiles.WriteCrash(ex, scene, host?.Log.Lines ?? (IReadOnlyList<LogLine>)Array.Empty<LogLine>(), DateTimeOffset.Now);
+            var crash = logFiles.WriteCrash(ex, scene, log.Lines, DateTimeOffset.Now);
             Console.Error.WriteLine(crash is null
                 ? $"Hoofbeat stopped on an unexpected error: {ex.GetType().Name}: {ex.Message}"
                 : $"Hoofbeat stopped on an unexpected error ({ex.GetType().Name}: {ex.Message}); details are in {crash}");
             try
             {
+                if (host is null)
+                {
+                    CloseUnusedStore(storeOpening);
+                }
                 host?.Dispose();
                 mixer?.Dispose();
                 window?.Dispose();
@@ -189,6 +228,36 @@ public static class GameRunner
                 // The crash is already reported; a second failure while closing adds nothing.
             }
             return Failed;
+        }
+    }
+
+    /// <summary>A line the store wrote while it opened beside the window, into the run's log.</summary>
+    private static void Replay(GameLog log, LogLine line)
+    {
+        switch (line.Kind)
+        {
+            case LogKind.Error:
+                log.Error(line.Text);
+                break;
+            case LogKind.Warning:
+                log.Warning(line.Text);
+                break;
+            default:
+                log.Line(line.Text);
+                break;
+        }
+    }
+
+    /// <summary>The store opened for a run that ended before its host was made: closed, so its file is left clean.</summary>
+    private static void CloseUnusedStore(Task<IPreferenceStore> opening)
+    {
+        try
+        {
+            opening.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception)
+        {
+            // The run is ending on another error already; a store that failed to open has nothing to close.
         }
     }
 

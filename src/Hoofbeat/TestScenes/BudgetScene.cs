@@ -17,9 +17,9 @@ public static class BudgetScene
 
     public const int Objects = 300;
 
-    public static void Build(SceneBuildContext context) => Build(staticScenery: false);
+    public static void Build(SceneBuildContext _) => Build(staticScenery: false);
 
-    public static void BuildStatic(SceneBuildContext context) => Build(staticScenery: true);
+    public static void BuildStatic(SceneBuildContext _) => Build(staticScenery: true);
 
     private static void Build(bool staticScenery)
     {

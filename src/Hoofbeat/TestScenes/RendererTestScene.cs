@@ -19,7 +19,7 @@ public static class RendererTestScene
     public static readonly Vector3 RedMarker = new(3f, 0.6f, -0.6f);
     public static readonly Vector3 BlueMarker = new(0f, 0.6f, 2.4f);
 
-    public static void Build(SceneBuildContext context)
+    public static void Build(SceneBuildContext _)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -193,8 +193,7 @@ public sealed class RendererTestProbe : Component
         if (GameInput.KeyPressed(Key.Q))
         {
             // Steps through the quality levels, as the settings screen will.
-            var next = (RenderQuality.Read(Host.Store) + 1) % 3;
-            Host.Store.SetInt(RenderQuality.StoreKey, next);
+            Host.GraphicsQuality = (Host.GraphicsQuality + 1) % 3;
         }
         if (GameInput.PointerPressed)
         {

@@ -28,7 +28,7 @@ public static class SpriteTestScene
     /// <summary>The right cell's scale: its quad is this many world units wide.</summary>
     public const float RightCellScale = 1.6f;
 
-    public static void Build(SceneBuildContext context)
+    public static void Build(SceneBuildContext _)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.FieldOfView = 60f;

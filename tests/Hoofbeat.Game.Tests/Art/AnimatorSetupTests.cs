@@ -115,7 +115,7 @@ public class AnimatorSetupTests
     }
 
     [Fact]
-    public void The_ridden_horse_kicks_on_mode_1002_and_dies_on_state_10_and_stays_dead()
+    public void The_ridden_horse_kicks_when_the_locomotion_package_selects_the_attack_and_dies_on_state_10_and_stays_dead()
     {
         Animator? animator = null;
         using var host = ArtHost.Started(_ =>
@@ -124,15 +124,14 @@ public class AnimatorSetupTests
             HorseFactory.Build(horse, HorseCoats.Black, new HorseOptions { Setup = AnimatorSetups.RiddenHorse });
             animator = horse.GetComponent<Animator>();
         });
-        animator!.SetTrigger("ModeOn");
-        animator.SetInteger("Mode", 1002);
+        AttackMode.Select(animator!);
         host.Frames(2);
-        Assert.Equal("Attack", animator.CurrentStateName());
+        Assert.Equal("Attack", animator!.CurrentStateName());
         animator.SetTrigger("StateOn");
         animator.SetInteger("State", 10);
         host.Frames(2);
         Assert.Equal("Death", animator.CurrentStateName());
-        animator.SetFloat("Speed", 9f);
+        animator.SetFloat(RideableHorse.DefaultSpeedParameter, 9f);
         host.Advance(3);
         Assert.Equal("Death", animator.CurrentStateName());
     }

@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Platform;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Platform;
 

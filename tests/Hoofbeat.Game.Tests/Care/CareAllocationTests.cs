@@ -33,7 +33,7 @@ public sealed class CareAllocationTests : IDisposable
     {
         DB.LevelLocalID = position;
         DB.RateUs = 1;
-        _host.Start(GameplayScene.Name);
+        _host.Start(SceneNames.Gameplay);
         _host.Frames(2);
     }
 
@@ -43,7 +43,7 @@ public sealed class CareAllocationTests : IDisposable
         Open(6);
         var horse = GameManager.instance!.levels[6].GetComponent<Level>()!._myPlayer!.Transform;
         var middle = horse.Position + new Vector3(0f, 1.2f, 0f);
-        _host.Press(CareRun.LevelsUi + "Level6Ui/StartCard/Window/Buttons/Start");
+        _host.Press(GameplayScene.Paths.Start(6));
         // The countdown, then the start's train of events: the energy bar's change lands after a
         // second and its fill, a condition bar throbs after two.
         Frames(540);
@@ -72,7 +72,7 @@ public sealed class CareAllocationTests : IDisposable
         var horse = GameManager.instance!.levels[1].GetComponent<Level>()!._myPlayer!.Transform;
         var middle = horse.Position + new Vector3(0f, 1.2f, 0f);
         _phase = "start";
-        _host.Press(Hud + "/StartCard/Window/Buttons/Start");
+        _host.Press(GameplayScene.Paths.Start(1));
         Frames(300);
         _phase = "tap";
         Tap(middle);
@@ -167,70 +167,6 @@ public sealed class CareAllocationTests : IDisposable
                 _allocating.Add((_frame, bytes, _phase));
                 _stroke.Add((_frame, bytes, _phase));
             }
-        }
-    }
-
-    /// <summary>Voices in a fixed table: loops play until stopped, one-shots end at the next update.</summary>
-    private sealed class FixedTableMixer : IAudioMixer
-    {
-        private readonly (int Id, bool Loop)[] _voices = new (int, bool)[64];
-        private int _lastId;
-
-        public float MasterVolume { get; set; } = 1f;
-
-        public int StartVoice(AudioClip clip, float volume, bool loop)
-        {
-            for (var i = 0; i < _voices.Length; i++)
-            {
-                if (_voices[i].Id == 0)
-                {
-                    _voices[i] = (++_lastId, loop);
-                    return _lastId;
-                }
-            }
-            return 0;
-        }
-
-        public void SetVoiceVolume(int voice, float volume)
-        {
-        }
-
-        public void SetVoicePaused(int voice, bool paused)
-        {
-        }
-
-        public void StopVoice(int voice)
-        {
-            var i = IndexOf(voice);
-            if (i >= 0)
-            {
-                _voices[i] = default;
-            }
-        }
-
-        public bool IsVoicePlaying(int voice) => IndexOf(voice) >= 0;
-
-        public void Update(float realDeltaTime)
-        {
-            for (var i = 0; i < _voices.Length; i++)
-            {
-                if (!_voices[i].Loop)
-                {
-                    _voices[i] = default;
-                }
-            }
-        }
-
-        private int IndexOf(int voice)
-        {
-            for (var i = 0; voice != 0 && i < _voices.Length; i++)
-            {
-                if (_voices[i].Id == voice)
-                {
-                    return i;
-                }
-            }
-            return -1;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Care;
@@ -19,7 +20,7 @@ public class CareEdgeCaseTests
         run.Start();
         run.TapHorse();
         run.Settle();
-        run.Press($"{run.HudPath}/TaskPanel/Tool0");
+        run.Press(GameplayScene.Paths.Tool(run.Position, 0));
         var centre = run.ScreenOf(run.HorseMiddle);
         var from = centre - new Vector2(dx, dy) * 10f;
         // The press frame compares with where the last press ended, so only the frames after it are measured.
@@ -37,7 +38,7 @@ public class CareEdgeCaseTests
         run.Start();
         run.TapHorse();
         run.Settle();
-        run.Press($"{run.HudPath}/TaskPanel/Tool0");
+        run.Press(GameplayScene.Paths.Tool(run.Position, 0));
         var p = run.ScreenOf(run.HorseMiddle);
         run.Host.Input.PointerDown(p.X, p.Y);
         run.Host.Frame();
@@ -59,7 +60,7 @@ public class CareEdgeCaseTests
         run.Start();
         run.TapHorse();
         run.Settle();
-        run.Press($"{run.HudPath}/TaskPanel/Tool0");
+        run.Press(GameplayScene.Paths.Tool(run.Position, 0));
         var comb = run.Game.activeBrush!.GetComponent<CombController>()!;
         var start = run.ScreenOf(run.HorseMiddle);
         run.Drag(start, new Vector2(4f, 0f), 10, release: false);
@@ -112,20 +113,20 @@ public class CareEdgeCaseTests
         run.Start();
         run.TapHorse();
         run.Settle();
-        run.Press($"{run.HudPath}/TaskPanel/Tool1");
+        run.Press(GameplayScene.Paths.Tool(run.Position, 1));
         Assert.Equal(0, run.Ui.turnOffUiCount);
         Assert.Equal(0, run.Game._currfoodId);
         Assert.Null(run.Game.activeFoodItem);
         Assert.True(run.Ui.fruitsShopPanel!.ActiveSelf);
         Assert.True(run.Ui.storeFoodTypes[1].ActiveSelf);
         Assert.False(run.Ui.storeFoodTypes[0].ActiveSelf);
-        run.Press("Canvas/FruitShop/Window/Entry1/Buy");
+        run.Press(GameplayScene.Paths.ShopBuy(1));
         Assert.Equal(1, DB.Apples);
         Assert.Equal(-15, DB.Amount);
         Assert.Equal("-15", run.Ui.totalCashText!.Text);
         Assert.Equal("1", run.Ui.appleQuantity!.Text);
         Assert.True(run.Ui.fruitsShopPanel.ActiveSelf);
-        run.Press("Canvas/FruitShop/Window/Buttons/Close");
+        run.Press(GameplayScene.Paths.FruitShopClose);
         Assert.False(run.Ui.fruitsShopPanel.ActiveSelf);
     }
 
@@ -247,11 +248,11 @@ public class CareEdgeCaseTests
         run.Host.Input.Key(Key.Escape);
         run.Host.Frame();
         Assert.Equal(0f, run.Host.Clock.TimeScale);
-        Assert.True(run.Host.Require("Canvas/PausePanel").ActiveSelf);
+        Assert.True(run.Host.Require(GameplayScene.Paths.PausePanel).ActiveSelf);
         run.Host.Input.Key(Key.Escape);
         run.Host.Frame();
         Assert.Equal(1f, run.Host.Clock.TimeScale);
-        Assert.False(run.Host.Require("Canvas/PausePanel").ActiveSelf);
+        Assert.False(run.Host.Require(GameplayScene.Paths.PausePanel).ActiveSelf);
     }
 
     [Fact]
@@ -315,9 +316,9 @@ public class CareEdgeCaseTests
     {
         using var run = new CareRun(1);
         run.Start();
-        run.Press("Canvas/PauseButton");
+        run.Press(GameplayScene.Paths.PauseButton);
         Assert.Equal(0f, run.Host.Clock.TimeScale);
-        run.Press("Canvas/PausePanel/Window/Buttons/Menu");
+        run.Press(GameplayScene.Paths.PauseMenu);
         Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == "Menu", 3));
         Assert.Equal(1f, run.Host.Clock.TimeScale);
     }
@@ -328,7 +329,7 @@ public class CareEdgeCaseTests
         using var run = new CareRun(1, () => DB.RateUs = 1);
         run.Ui.GameWin();
         run.Host.Advance(0.5);
-        run.Press("Canvas/WinPanel/Window/Buttons/Next");
+        run.Press(GameplayScene.Paths.WinNext);
         Assert.True(run.Ui.loadingScreen!.ActiveSelf);
         run.Host.Advance(1.9);
         Assert.Equal("_Gameplay", run.Host.ActiveScene.Name);

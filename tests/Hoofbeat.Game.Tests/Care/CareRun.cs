@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Game.Tests.Scenes;
@@ -13,9 +14,7 @@ namespace Hoofbeat.Game.Tests.Care;
 /// </summary>
 public sealed class CareRun : IDisposable
 {
-    public const string LevelsUi = "Canvas/Levels/";
-
-    public const string WinPanelButtons = "Canvas/WinPanel/Window/Buttons/";
+    public const string LevelsUi = GameplayScene.Paths.Levels + "/";
 
     private readonly GameRun _run;
 
@@ -24,7 +23,7 @@ public sealed class CareRun : IDisposable
         _run = new GameRun(width, height, frameTime: frameTime);
         DB.LevelLocalID = levelPosition;
         beforeStart?.Invoke();
-        _run.Boot(GameplayScene.Name);
+        _run.Boot(SceneNames.Gameplay);
         Host.Frames(2);
         Position = levelPosition;
     }
@@ -41,12 +40,12 @@ public sealed class CareRun : IDisposable
         var run = new GameRun();
         try
         {
-            run.Boot(MenuScene.Name);
+            run.Boot(SceneNames.Menu);
             run.Host.Frames(2);
             run.Host.Press(MenuScene.Paths.Play);
             run.Host.Press(MenuScene.Paths.StableCare);
             run.Host.Press(MenuScene.Paths.CareLevel(levelButton));
-            run.RunUntilScene(GameplayScene.Name);
+            run.RunUntilScene(SceneNames.Gameplay);
             run.Host.Frames(2);
             return new CareRun(run, DB.LevelLocalID);
         }
@@ -66,10 +65,10 @@ public sealed class CareRun : IDisposable
     {
         if (Ui.rateUsPanel is { ActiveSelf: true })
         {
-            Host.Press("Canvas/RateUsPanel/Window/Buttons/Later");
+            Host.Press(GameplayScene.Paths.RateUsLater);
         }
         var before = GameManager.instance;
-        Host.Press(WinPanelButtons + "Next");
+        Host.Press(GameplayScene.Paths.WinNext);
         var allDone = Host.Find("Canvas/AllDonePanel") is { ActiveSelf: true };
         if (allDone)
         {
@@ -95,12 +94,12 @@ public sealed class CareRun : IDisposable
 
     public SceneObject Horse => Level._myPlayer!;
 
-    public string HudPath => LevelsUi + "Level" + Position + "Ui";
+    public string HudPath => GameplayScene.Paths.LevelUi(Position);
 
     /// <summary>Presses Start and waits until the countdown has run and the level's state is set.</summary>
     public void Start()
     {
-        Host.Press(HudPath + "/StartCard/Window/Buttons/Start");
+        Host.Press(GameplayScene.Paths.Start(Position));
         Assert.True(Host.RunUntil(() => (int)Game.gameState == Level._lvlId, 6), "the countdown did not end");
         Host.Advance(0.5);
     }

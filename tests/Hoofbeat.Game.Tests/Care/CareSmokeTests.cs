@@ -1,4 +1,3 @@
-using Hoofbeat.Game.Care;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Care;

@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Game.Tests.Menu;
 using Hoofbeat.Platform;
@@ -10,8 +11,6 @@ namespace Hoofbeat.Game.Tests.Care;
 /// </summary>
 public sealed class CareWindowPointsTests
 {
-    private const string Ui = CareRun.LevelsUi + "Level1Ui";
-
     [Fact]
     public void The_care_level_grid_shows_the_second_level_where_the_window_test_clicks()
     {
@@ -23,7 +22,7 @@ public sealed class CareWindowPointsTests
         });
         run.Press(MenuScene.Paths.Play);
         run.Press(MenuScene.Paths.StableCare);
-        AssertAt(run.Host, MenuScene.Paths.CareLevel(2), 552, 339);
+        AssertAt(run.Host, MenuScene.Paths.CareLevel(2), WindowPoints.CareLevelTwo);
         Assert.True(run.Find(MenuScene.Paths.CareLevel(2)).GetComponent<Button>()!.Interactable, "the seeded unlock did not open level 2");
     }
 
@@ -31,26 +30,25 @@ public sealed class CareWindowPointsTests
     public void The_brushing_hud_buttons_sit_where_the_window_test_clicks()
     {
         using var run = new CareRun(1, () => DB.RateUs = 0);
-        AssertAt(run.Host, Ui + "/StartCard/Window/Buttons/Start", 640, 505);
+        AssertAt(run.Host, GameplayScene.Paths.Start(1), WindowPoints.StartButton);
         run.Start();
         run.TapHorse();
         run.Settle();
-        int[] xs = [423, 567, 711, 855];
-        for (var i = 0; i < xs.Length; i++)
+        for (var i = 0; i < WindowPoints.ToolButtonsX.Length; i++)
         {
-            AssertAt(run.Host, Ui + "/TaskPanel/Tool" + i, xs[i], 606);
+            AssertAt(run.Host, GameplayScene.Paths.Tool(1, i), (WindowPoints.ToolButtonsX[i], WindowPoints.ToolButtonsY));
         }
         run.Ui.GameWin();
         run.Host.Advance(0.5);
-        AssertAt(run.Host, "Canvas/RateUsPanel/Window/Buttons/Later", 753, 478);
-        run.Press("Canvas/RateUsPanel/Window/Buttons/Later");
-        AssertAt(run.Host, "Canvas/WinPanel/Window/Buttons/Menu", 893, 525);
+        AssertAt(run.Host, GameplayScene.Paths.RateUsLater, WindowPoints.RatingLater);
+        run.Press(GameplayScene.Paths.RateUsLater);
+        AssertAt(run.Host, GameplayScene.Paths.WinMenu, WindowPoints.WinMenu);
     }
 
-    private static void AssertAt(GameHost host, string path, int x, int y)
+    private static void AssertAt(GameHost host, string path, (int X, int Y) expected)
     {
         var target = host.Find(path) ?? throw new InvalidOperationException(path + " does not exist");
         Assert.True(target.GetComponent<IScreenPressable>()!.TryGetScreenPoint(out var point), path + " is not on screen");
-        Assert.True(Math.Abs(point.X - x) <= 2 && Math.Abs(point.Y - y) <= 2, $"{path} is at {point}, the window test clicks ({x}, {y}).");
+        Assert.True(WindowPoints.Near(expected, point.X, point.Y), $"{path} is at {point}, the window test clicks {expected}.");
     }
 }

@@ -9,7 +9,7 @@ namespace Hoofbeat.Game.Tests.Care;
 public sealed class ChoresRun : IDisposable
 {
     public const int Position = 7;
-    public const string Board = CareRun.LevelsUi + "ChoresHud/Board/Panel/";
+    public const string Board = GameplayScene.Paths.ChoresBoard + "/";
 
     public static readonly string[] Stations = ["Water", "Grain", "Hay"];
 
@@ -43,7 +43,7 @@ public sealed class ChoresRun : IDisposable
     /// <summary>Presses a station's button on the board and waits for the view to settle there.</summary>
     public void Enter(string station)
     {
-        Host.Press(Board + station + "Station");
+        Host.Press(GameplayScene.Paths.Station(station));
         Care.Settle();
     }
 

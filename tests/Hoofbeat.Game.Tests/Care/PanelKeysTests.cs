@@ -1,4 +1,5 @@
 using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Care;
@@ -29,7 +30,7 @@ public sealed class PanelKeysTests
         }
         else
         {
-            run.Press(CareRun.WinPanelButtons + "Next");
+            run.Press(GameplayScene.Paths.WinNext);
         }
         Assert.True(run.Host.Require(AllDone).ActiveInHierarchy);
         Assert.Contains(run.Host.Audio.Played, p => p.ClipName == nameof(SoundManager.lvlWin_clip));
@@ -58,7 +59,7 @@ public sealed class PanelKeysTests
         {
             run.Ui.GameWin();
             run.Host.Advance(0.5);
-            run.Press(CareRun.WinPanelButtons + "Next");
+            run.Press(GameplayScene.Paths.WinNext);
             Key(run, Platform.Key.Escape);
             Assert.False(run.Host.Require(AllDone).ActiveSelf);
             Assert.True(run.Ui.winPanel!.ActiveSelf);
@@ -67,7 +68,7 @@ public sealed class PanelKeysTests
         {
             run.Ui.GameWin();
             run.Host.Advance(0.5);
-            run.Press(CareRun.WinPanelButtons + "Next");
+            run.Press(GameplayScene.Paths.WinNext);
             Assert.False(run.Host.Require(AllDone).ActiveSelf);
             Assert.True(run.Host.Require("Canvas/CareLoading").ActiveSelf);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Care;
@@ -7,7 +8,7 @@ namespace Hoofbeat.Game.Tests.Care;
 /// <summary>The companion dog of the stable levels, following the care camera.</summary>
 public class PetControllerTests
 {
-    private const string DogPath = "World/CompanionSlot/Dog";
+    private const string DogPath = GameplayScene.Paths.Dog;
 
     public static TheoryData<int, bool> DogByLevel => new()
     {
@@ -29,7 +30,7 @@ public class PetControllerTests
         run.Host.Advance(1);
         var dog = run.Host.Find(DogPath)!;
         var pet = dog.GetComponent<PetController>()!;
-        var slot = run.Host.Find("World/CompanionSlot")!.Transform.Position;
+        var slot = run.Host.Find(GameplayScene.Paths.CompanionSlot)!.Transform.Position;
         var view = run.Cameras.Scene2Camera!.Transform;
         Assert.False(pet.isMoving);
         Assert.Equal(slot, dog.Transform.Position);

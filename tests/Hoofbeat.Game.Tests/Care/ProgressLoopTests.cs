@@ -1,4 +1,5 @@
-using Hoofbeat.Game.Scenes.Menu;
+using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Care;
@@ -70,8 +71,8 @@ public sealed class ProgressLoopTests
         Assert.Equal(0, run.Position);
         Assert.Equal(0, DB.LevelLocalID);
         Assert.True(run.Game.levels[0].ActiveSelf);
-        run.Host.Press("Canvas/PauseButton");
-        run.Host.Press("Canvas/PausePanel/Window/Buttons/Menu");
-        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == MenuScene.Name, 5), "the menu did not come back");
+        run.Host.Press(GameplayScene.Paths.PauseButton);
+        run.Host.Press(GameplayScene.Paths.PauseMenu);
+        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == SceneNames.Menu, 5), "the menu did not come back");
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hoofbeat.Game.Art;
-using Hoofbeat.Game.Care;
+using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Care;
@@ -54,7 +54,7 @@ public class ToolLevelPlayTests
         run.Settle();
         for (var brush = 0; brush < 4; brush++)
         {
-            run.Press($"{run.HudPath}/TaskPanel/Tool{brush}");
+            run.Press(GameplayScene.Paths.Tool(run.Position, brush));
             var target = brush + 1;
             run.StrokeUntil(() => run.Ui.turnOffUiCount == target);
             run.Settle();
@@ -74,7 +74,7 @@ public class ToolLevelPlayTests
     /// <summary>Picks a food and drags it up to the horse's mouth, then lets go.</summary>
     internal static void Feed(CareRun run, int food, double afterwards = 2.5)
     {
-        run.Press($"{run.HudPath}/TaskPanel/Tool{food}");
+        run.Press(GameplayScene.Paths.Tool(run.Position, food));
         run.Host.Frame();
         var item = run.Game.activeFoodItem!;
         var from = run.ScreenOf(item.Transform.Position);
@@ -91,7 +91,7 @@ public class ToolLevelPlayTests
     {
         run.TapHorse();
         run.Settle();
-        run.Press($"{run.HudPath}/TaskPanel/Tool0");
+        run.Press(GameplayScene.Paths.Tool(run.Position, 0));
         run.StrokeUntil(() => run.Ui.turnOffUiCount == 1);
         run.Settle();
         PlayVetInjection(run, run.ScreenOf(run.HorseMiddle));
@@ -100,7 +100,7 @@ public class ToolLevelPlayTests
     /// <summary>Picks the injection and holds it still at <paramref name="p"/> until the treatment is done.</summary>
     internal static void PlayVetInjection(CareRun run, Vector2 p)
     {
-        run.Press($"{run.HudPath}/TaskPanel/Tool1");
+        run.Press(GameplayScene.Paths.Tool(run.Position, 1));
         run.Host.Frame();
         // The injection works while held still.
         run.Host.Input.PointerDown(p.X, p.Y);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoofbeat.Game.Scenes.Gameplay;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Care;
@@ -15,7 +16,7 @@ public class ToolPressOverUiTests
         run.Start();
         var glove = run.Level.brushContainer!.Find("Glove")!;
         var gloveAt = glove.Position;
-        Assert.True(run.Host.Require("Canvas/PauseButton").GetComponent<IScreenPressable>()!.TryGetScreenPoint(out var pause));
+        Assert.True(run.Host.Require(GameplayScene.Paths.PauseButton).GetComponent<IScreenPressable>()!.TryGetScreenPoint(out var pause));
 
         // From the pause button down onto the horse, then a long stroke to the right across it, all in one press.
         var centre = run.ScreenOf(run.HorseMiddle);
@@ -31,7 +32,7 @@ public class ToolPressOverUiTests
 
         Assert.Equal(0f, run.Ui.horseConfidenceBar!.FillAmount);
         Assert.Equal(gloveAt, glove.Position);
-        Assert.False(run.Host.Require("Canvas/PausePanel").ActiveSelf);
+        Assert.False(run.Host.Require(GameplayScene.Paths.PausePanel).ActiveSelf);
 
         // The next press, begun on the horse, strokes as before.
         run.Stroke(2);

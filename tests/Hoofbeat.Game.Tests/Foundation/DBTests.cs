@@ -26,6 +26,7 @@ public sealed class DBTests : IDisposable
         { "SfxVolume", "GSfxVolume", typeof(float), 0.5f },
         { "MusicVolume", "GMusicVolume", typeof(float), 0.5f },
         { "qualityLevel", "GqualityLevel", typeof(int), 1 },
+        { "renderScale", "GrenderScale", typeof(int), 100 },
         { "UserConsent", "UserConsent", typeof(int), 0 },
         { "ShowPromotions", "ShowPromotions", typeof(int), 1 },
         { "SharePlayStatistics", "SharePlayStatistics", typeof(int), 1 },
@@ -88,6 +89,20 @@ public sealed class DBTests : IDisposable
         var listed = KeyTable.Select(row => (string)row[0]).Order(StringComparer.Ordinal);
         var declared = typeof(DB).GetProperties(BindingFlags.Public | BindingFlags.Static).Select(p => p.Name).Order(StringComparer.Ordinal);
         Assert.Equal(listed, declared);
+    }
+
+    [Theory]
+    [InlineData(0, RenderScale.Auto)]
+    [InlineData(1, RenderScale.Full)]
+    [InlineData(2, RenderScale.Full)]
+    public void The_render_scale_follows_the_quality_until_one_is_stored(int quality, int scale)
+    {
+        DB.qualityLevel = quality;
+        Assert.Equal(scale, DB.renderScale);
+        Assert.False(_run.Store.HasKey(DB.Keys.renderScale));
+        DB.renderScale = 85;
+        DB.qualityLevel = 2 - quality;
+        Assert.Equal(85, DB.renderScale);
     }
 
     [Fact]

@@ -15,7 +15,12 @@ public sealed class SoundManagerTests : IDisposable
     private GameHost Start(Action build)
     {
         _host = GameHost.CreateHeadless();
-        _host.Scenes.Register("One", _ => build());
+        _host.Scenes.Register("One", ctx =>
+        {
+            // Some cases build a player without its clips, which a real scene would be refused for.
+            ctx.SkipConfigurationChecks();
+            build();
+        });
         _host.Scenes.Register("Two", _ => SoundPlayer.Build(_sounds).SceneObject.Name = "Second");
         _host.Start();
         _host.Frame();

@@ -1,5 +1,4 @@
-using Hoofbeat.Game.Scenes.Menu;
-using Hoofbeat.Platform;
+using Hoofbeat.Game.Scenes;
 
 namespace Hoofbeat.Game.Tests.Menu;
 
@@ -76,7 +75,7 @@ public sealed class CoinTests
         run.Host.Frames(3);
         Assert.Equal(970, DB.Amount);
 
-        run.Host.LoadScene(MenuScene.Name);
+        run.Host.LoadScene(SceneNames.Menu);
         run.Host.Frame();
 
         Assert.Equal(0, DB.Amount);

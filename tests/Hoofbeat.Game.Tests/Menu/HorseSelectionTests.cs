@@ -1,5 +1,4 @@
 using Hoofbeat.Game.Scenes.Menu;
-using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Tests.Menu;
 

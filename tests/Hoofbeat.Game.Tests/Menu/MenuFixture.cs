@@ -26,7 +26,7 @@ public sealed class MenuFixture : IDisposable
         {
             GameScenes.Register(host, new SilentSoundCatalogue());
             seed?.Invoke();
-            host.Start(MenuScene.Name);
+            host.Start(SceneNames.Menu);
             beforeFirstFrame?.Invoke(host);
             host.Frame();
             return new MenuFixture(host);

@@ -13,17 +13,17 @@ public sealed class MenuLayoutTests
     public void The_main_path_buttons_sit_where_the_window_tests_click()
     {
         using var run = MenuFixture.Start();
-        AssertAt(run, MenuScene.Paths.Play, 1095, 634);
-        AssertAt(run, MenuScene.Paths.Quit, 91, 659);
+        AssertAt(run, MenuScene.Paths.Play, WindowPoints.MenuPlay);
+        AssertAt(run, MenuScene.Paths.Quit, WindowPoints.MenuQuit);
         run.Press(MenuScene.Paths.Play);
-        AssertAt(run, MenuScene.Paths.StableCare, 420, 407);
+        AssertAt(run, MenuScene.Paths.StableCare, WindowPoints.StableCare);
         run.Press(MenuScene.Paths.StableCare);
-        AssertAt(run, MenuScene.Paths.CareLevel(1), 376, 339);
+        AssertAt(run, MenuScene.Paths.CareLevel(1), WindowPoints.CareLevelOne);
     }
 
-    private static void AssertAt(MenuFixture run, string path, int x, int y)
+    private static void AssertAt(MenuFixture run, string path, (int X, int Y) expected)
     {
         Assert.True(run.Find(path).GetComponent<IScreenPressable>()!.TryGetScreenPoint(out var point), path + " is not on screen");
-        Assert.True(Math.Abs(point.X - x) <= 2 && Math.Abs(point.Y - y) <= 2, $"{path} is at {point}, the window tests click ({x}, {y}).");
+        Assert.True(WindowPoints.Near(expected, point.X, point.Y), $"{path} is at {point}, the window tests click {expected}.");
     }
 }

@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Platform;
 
@@ -87,7 +88,7 @@ public sealed class MissionListTests
         {
             Assert.True(run.Host.RunUntil(() => run.Errors().Any(e => e.Contains("'Simulation Scene'", StringComparison.Ordinal)), maxSeconds: 10));
             run.Host.Advance(1);
-            Assert.Equal(MenuScene.Name, run.Host.ActiveScene.Name);
+            Assert.Equal(SceneNames.Menu, run.Host.ActiveScene.Name);
         }
         else
         {

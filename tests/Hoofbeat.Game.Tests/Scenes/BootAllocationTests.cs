@@ -14,7 +14,7 @@ public sealed class BootAllocationTests
     {
         using var run = new GameRun();
         run.Host.Store.SetInt(DB.Keys.UserConsent, 1);
-        run.Boot(GameScenes.Splash);
+        run.Boot(SceneNames.Splash);
         var loading = run.Host.FindComponent<Loading>()!;
         var items = new List<UiDrawItem>();
         var ui = run.Host.RequireSystem<UiSystem>();
@@ -46,7 +46,7 @@ public sealed class BootAllocationTests
     public void Menu_frames_with_the_settings_panel_open_allocate_nothing()
     {
         using var run = new GameRun();
-        run.Boot(GameScenes.Menu);
+        run.Boot(SceneNames.Menu);
         run.Host.Press("Canvas/SettingsButton");
         var items = new List<UiDrawItem>();
         var ui = run.Host.RequireSystem<UiSystem>();

@@ -17,7 +17,7 @@ public sealed class ConsentTests : IDisposable
     public void First_start_asks_and_a_later_start_goes_straight_to_the_splash()
     {
         _run.Boot();
-        Assert.Equal(GameScenes.Consent, _run.Scene);
+        Assert.Equal(SceneNames.Consent, _run.Scene);
         Assert.True(_run.Host.Require(Panel).ActiveSelf);
         Assert.Empty(_run.Host.Ads.PrivacyCalls);
 
@@ -31,15 +31,15 @@ public sealed class ConsentTests : IDisposable
             _run.Host.Ads.PrivacyCalls);
         Assert.Equal(1, _run.Host.Store.GetInt(DB.Keys.UserConsent, 0));
         _run.Host.Frame();
-        Assert.Equal(GameScenes.Splash, _run.Scene);
+        Assert.Equal(SceneNames.Splash, _run.Scene);
 
         // Quit at once, without another frame: the consent is on disk already.
         _run.Restart();
         _run.Boot();
-        Assert.Equal(GameScenes.Consent, _run.Scene);
+        Assert.Equal(SceneNames.Consent, _run.Scene);
         Assert.False(_run.Host.Require(Panel).ActiveSelf, "the dialog must not show once consent is on record");
         _run.Host.Frame();
-        Assert.Equal(GameScenes.Splash, _run.Scene);
+        Assert.Equal(SceneNames.Splash, _run.Scene);
         // The flags live with the ad SDK and are not set again.
         Assert.Empty(_run.Host.Ads.PrivacyCalls);
         Assert.True(_run.Host.Ads.HasUserConsent && _run.Host.Ads.IsAgeRestrictedUser && _run.Host.Ads.DoNotSell);
@@ -54,7 +54,7 @@ public sealed class ConsentTests : IDisposable
         _run.Host.Press(Panel + "/Window/Links/" + button);
         Assert.Equal([new Uri(address)], _run.Host.App.OpenedUrls);
         _run.Host.Frames(3);
-        Assert.Equal(GameScenes.Consent, _run.Scene);
+        Assert.Equal(SceneNames.Consent, _run.Scene);
         Assert.Equal(0, DB.UserConsent);
     }
 
@@ -109,7 +109,7 @@ public sealed class ConsentTests : IDisposable
         _run.Host.Input.Key(Key.Enter);
         _run.Host.Frames(2);
         Assert.Equal(1, DB.UserConsent);
-        Assert.Equal(GameScenes.Splash, _run.Scene);
+        Assert.Equal(SceneNames.Splash, _run.Scene);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class ConsentTests : IDisposable
             _run.Host.Input.Key(Key.Escape);
             _run.Host.Frame();
         }
-        Assert.Equal(GameScenes.Consent, _run.Scene);
+        Assert.Equal(SceneNames.Consent, _run.Scene);
         Assert.True(_run.Host.Require(Panel).ActiveSelf);
         Assert.False(_run.Host.Store.HasKey(DB.Keys.UserConsent));
         Assert.Empty(_run.Host.Ads.PrivacyCalls);
@@ -136,7 +136,7 @@ public sealed class ConsentTests : IDisposable
         _run.Host.Frame();
         _run.Host.Input.PointerUp();
         _run.Host.Frames(2);
-        Assert.Equal(GameScenes.Consent, _run.Scene);
+        Assert.Equal(SceneNames.Consent, _run.Scene);
         Assert.Empty(_run.Host.Ads.PrivacyCalls);
     }
 }

@@ -14,8 +14,10 @@ public sealed class LoadingTests : IDisposable
     private Loading Start(string[] tips, float fillSpeed = 1f, int seed = 1, float startFill = 0f, string version = "2.4.1")
     {
         _host = GameHost.CreateHeadless(new HostOptions { RandomSeed = seed, Version = version });
-        _host.Scenes.Register("Loader", _ =>
+        _host.Scenes.Register("Loader", ctx =>
         {
+            // Some cases give it fewer tips than a real scene may have.
+            ctx.SkipConfigurationChecks();
             var canvas = Ui.Canvas();
             var loading = LoadingScreen.Build(canvas.Transform, "Target", cover: false, active: false);
             loading.fillSpeed = fillSpeed;
@@ -129,8 +131,10 @@ public sealed class LoadingTests : IDisposable
     public void A_plain_cover_without_tip_or_version_labels_still_loads()
     {
         _host = GameHost.CreateHeadless();
-        _host.Scenes.Register("Loader", _ =>
+        _host.Scenes.Register("Loader", ctx =>
         {
+            // A cover a real scene would be refused for: no labels at all.
+            ctx.SkipConfigurationChecks();
             var canvas = Ui.Canvas();
             var bar = Ui.Image(canvas.Transform, "Bar", Color.White, Anchor.Centre, System.Numerics.Vector2.Zero, new(400f, 40f));
             var loading = bar.SceneObject.AddComponent<Loading>();
@@ -161,12 +165,12 @@ public sealed class LoadingTests : IDisposable
     {
         using var run = new GameRun();
         run.Host.Store.SetInt(DB.Keys.UserConsent, 1);
-        run.Boot(GameScenes.Splash);
+        run.Boot(SceneNames.Splash);
         var loading = run.Host.FindComponent<Loading>()!;
-        Assert.Equal(GameScenes.Menu, loading.SceneToLoad);
+        Assert.Equal(SceneNames.Menu, loading.SceneToLoad);
         Assert.Equal(LoadingScreen.FillSpeed, loading.fillSpeed);
         var frames = 1;
-        while (run.Scene != GameScenes.Menu)
+        while (run.Scene != SceneNames.Menu)
         {
             run.Host.Frame();
             frames++;
@@ -182,14 +186,14 @@ public sealed class LoadingTests : IDisposable
     {
         using var run = new GameRun();
         run.Host.Store.SetInt(DB.Keys.UserConsent, 1);
-        run.Boot(GameScenes.Splash);
+        run.Boot(SceneNames.Splash);
         for (var i = 0; i < 30; i++)
         {
             run.Host.Input.Key(Key.Escape);
             run.Host.Frame();
         }
-        Assert.Equal(GameScenes.Splash, run.Scene);
-        run.RunUntilScene(GameScenes.Menu, 5);
+        Assert.Equal(SceneNames.Splash, run.Scene);
+        run.RunUntilScene(SceneNames.Menu, 5);
         Assert.Equal(0, run.Host.Log.Count(LogKind.Error));
     }
 }

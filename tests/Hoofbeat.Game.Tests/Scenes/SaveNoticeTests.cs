@@ -37,7 +37,7 @@ public sealed class SaveNoticeTests
         run.Host.Press(ConsentOk);
         Assert.False(card.ActiveInHierarchy);
         run.Host.Press(Accept);
-        run.RunUntilScene(GameScenes.Menu, maxSeconds: 20);
+        run.RunUntilScene(SceneNames.Menu, maxSeconds: 20);
         run.Host.Frames(3);
         Assert.False(run.Host.Require(MenuCard).ActiveInHierarchy, "told once is enough");
     }
@@ -52,7 +52,7 @@ public sealed class SaveNoticeTests
         using var host = GameHost.CreateHeadless(new HostOptions { Store = store });
         GameScenes.Register(host, new SilentSoundCatalogue());
         host.Start();
-        Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameScenes.Menu, 20));
+        Assert.True(host.RunUntil(() => host.ActiveScene.Name == SceneNames.Menu, 20));
         host.Frames(2);
 
         Assert.True(host.Require(MenuCard).ActiveInHierarchy);
@@ -74,7 +74,7 @@ public sealed class SaveNoticeTests
         run.Host.Frame();
         Assert.False(run.Host.Require(ConsentCard).ActiveInHierarchy);
         run.Host.Press(Accept);
-        run.RunUntilScene(GameScenes.Menu, maxSeconds: 20);
+        run.RunUntilScene(SceneNames.Menu, maxSeconds: 20);
         run.Host.Frames(2);
         Assert.False(run.Host.Require(MenuCard).ActiveInHierarchy);
         Assert.False(run.Host.Log.Contains("Told the player"));

@@ -20,15 +20,15 @@ public sealed class SceneBuildTests : IDisposable
     public void The_scene_list_starts_with_consent_then_splash_with_the_menu_third_and_the_care_mode_fourth()
     {
         _run = new GameRun();
-        Assert.Equal([GameScenes.Consent, GameScenes.Splash, GameScenes.Menu, GameScenes.Gameplay], _run.Host.Scenes.List.Take(4).Select(s => s.Name));
+        Assert.Equal([SceneNames.Consent, SceneNames.Splash, SceneNames.Menu, SceneNames.Gameplay], _run.Host.Scenes.List.Take(4).Select(s => s.Name));
         Assert.Equal(2, _run.Host.Scenes.IndexOf("Menu"));
         Assert.Equal(3, _run.Host.Scenes.IndexOf("_Gameplay"));
     }
 
     [Fact]
-    public void Every_registered_scene_builds_and_passes_its_checks()
+    public void Every_registered_scene_builds_with_the_game_s_own_sounds_passes_its_checks_and_no_slot_is_silent()
     {
-        _run = new GameRun();
+        _run = new GameRun(sounds: Hoofbeat.Game.Art.SynthSoundCatalogue.Instance);
         var host = _run.Host;
         host.Start();
         for (var i = 0; i < host.Scenes.Count; i++)
@@ -41,20 +41,6 @@ public sealed class SceneBuildTests : IDisposable
                 Assert.Equal(host.Scenes.List[i].Name, host.ActiveScene.Name);
             }
             Assert.NotEmpty(host.ActiveScene.Roots);
-        }
-    }
-
-    [Fact]
-    public void The_shipped_scenes_build_with_the_game_s_own_sounds_and_no_slot_is_silent()
-    {
-        _run = new GameRun(sounds: Hoofbeat.Game.Art.SynthSoundCatalogue.Instance);
-        var host = _run.Host;
-        host.Start();
-        for (var i = 0; i < host.Scenes.Count; i++)
-        {
-            host.LoadScene(i);
-            host.Frames(2);
-            Assert.Equal(0, host.Log.Count(LogKind.Error));
             foreach (var player in host.FindComponents<SoundManager>())
             {
                 for (var slot = 0; slot < SoundManager.SlotNames.Count; slot++)
@@ -64,7 +50,7 @@ public sealed class SceneBuildTests : IDisposable
                 }
             }
         }
-        host.LoadScene(GameScenes.Menu);
+        host.LoadScene(SceneNames.Menu);
         host.Frame();
         var music = _run.Get<AudioSource>(SoundPlayer.MusicName);
         Assert.True(music.IsPlaying && music.Loop && music.Clip!.Peak > 0.05f, $"menu music: {music.Clip}");
@@ -139,7 +125,6 @@ public sealed class SceneBuildTests : IDisposable
                     HouseAdPieces.AdDelay(canvas.Transform).adDelayPanel!.SetActive(true);
                     break;
             }
-            SceneChecks.Verify(ctx);
         });
         _host.Scenes.Register("Splash", _ => { });
         _host.Start();
@@ -152,7 +137,7 @@ public sealed class SceneBuildTests : IDisposable
     {
         _run = new GameRun(1920, 1080);
         _run.Host.Store.SetInt(DB.Keys.UserConsent, 1);
-        _run.Boot(GameScenes.Splash);
+        _run.Boot(SceneNames.Splash);
         var camera = Camera.FindMain(_run.Host)!;
         Assert.Equal(SkySun.CameraName, camera.SceneObject.Name);
         foreach (var (name, cell) in new[] { (SkySun.SunName, new Vector4(0f, 0f, 0.5f, 1f)), (SkySun.HaloName, new Vector4(0.5f, 0f, 1f, 1f)) })

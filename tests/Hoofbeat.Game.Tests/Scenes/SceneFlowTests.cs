@@ -1,4 +1,4 @@
-using Hoofbeat.Game.Menu;
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Menu;
 using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Game.Tests.Menu;
@@ -41,7 +41,7 @@ public sealed class SceneFlowTests
         run.Find(MenuScene.Paths.LoadingScreen).GetComponent<Loading>()!.SceneToLoad = scene;
 
         Assert.True(run.Host.RunUntil(() => run.Host.Find(Notice) is { ActiveInHierarchy: true }, 10), "no notice came");
-        Assert.Equal(MenuScene.Name, run.Host.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, run.Host.ActiveScene.Name);
         Assert.NotSame(firstMenu, run.Menu);
         Assert.False(run.Shown(MenuScene.Paths.LoadingScreen));
         Assert.Contains("could not be opened", run.Host.Require(Notice + "/Window/Message").GetComponent<TextLabel>()!.Text);
@@ -58,7 +58,7 @@ public sealed class SceneFlowTests
     public void The_real_mission_button_names_the_valley_and_esc_or_enter_closes_the_word()
     {
         using var run = Menu();
-        if (run.Host.Scenes.IndexOf(Menu_UIManager.MissionScene) >= 0)
+        if (run.Host.Scenes.IndexOf(SceneNames.Simulation) >= 0)
         {
             // The valley is built: it opens, which is what this guards.
             return;

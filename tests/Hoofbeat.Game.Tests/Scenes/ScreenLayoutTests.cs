@@ -30,11 +30,11 @@ public sealed class ScreenLayoutTests
                 break;
             case "splash":
                 run.Host.Store.SetInt(DB.Keys.UserConsent, 1);
-                run.Boot(GameScenes.Splash);
+                run.Boot(SceneNames.Splash);
                 run.Host.Advance(2.0);
                 break;
             default:
-                run.Boot(GameScenes.Menu);
+                run.Boot(SceneNames.Menu);
                 run.Host.Press("Canvas/SettingsButton");
                 break;
         }

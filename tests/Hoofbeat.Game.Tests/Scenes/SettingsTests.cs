@@ -18,7 +18,7 @@ public sealed class SettingsTests : IDisposable
     {
         if (_run.Host.Clock.FrameCount == 0)
         {
-            _run.Boot(GameScenes.Menu);
+            _run.Boot(SceneNames.Menu);
         }
         _run.Host.Press("Canvas/SettingsButton");
         Assert.True(_run.Host.Require(Root).ActiveInHierarchy);
@@ -28,6 +28,11 @@ public sealed class SettingsTests : IDisposable
 
     private bool[] Markers() =>
         SettingsPanel.QualityNames.Select(n => _run.Host.Require($"{Window}/Quality/{n}Selected").ActiveSelf).ToArray();
+
+    private bool[] ScaleMarkers() =>
+        SettingsPanel.RenderScaleNames.Select(n => _run.Host.Require($"{Window}/RenderScale/{n}Selected").ActiveSelf).ToArray();
+
+    private static bool[] Only(int index, int count) => Enumerable.Range(0, count).Select(i => i == index).ToArray();
 
     private AudioSource MenuMusic => _run.Get<AudioSource>(SoundPlayer.MusicName);
 
@@ -74,10 +79,12 @@ public sealed class SettingsTests : IDisposable
         var expected = Enumerable.Range(0, 3).Select(i => i == level).ToArray();
         Assert.Equal(expected, Markers());
         Assert.Equal(level, DB.qualityLevel);
-        // The renderer reads this key for its quality.
         Assert.Equal(level, _run.Host.Store.GetInt("GqualityLevel", -1));
+        Assert.Equal(level, _run.Host.GraphicsQuality);
 
+        // A new run draws at the stored level from its first frame.
         _run.Restart();
+        Assert.Equal(level, _run.Host.GraphicsQuality);
         Open();
         Assert.Equal(expected, Markers());
     }
@@ -89,6 +96,63 @@ public sealed class SettingsTests : IDisposable
         settings.SetQuality(7);
         Assert.Equal([false, false, false], Markers());
         Assert.Equal(7, DB.qualityLevel);
+    }
+
+    [Theory]
+    [InlineData("100%", 100)]
+    [InlineData("85%", 85)]
+    [InlineData("70%", 70)]
+    [InlineData("50%", 50)]
+    [InlineData("Auto", RenderScale.Auto)]
+    public void A_render_scale_button_applies_its_scale_at_once_and_keeps_it_across_a_restart(string button, int percent)
+    {
+        Open();
+        Assert.Equal(RenderScale.Full, _run.Host.RenderScalePercent);
+        _run.Host.Press($"{Window}/RenderScale/{button}");
+        var index = Array.IndexOf(SettingsPanel.RenderScaleNames, button);
+        Assert.Equal(Only(index, 5), ScaleMarkers());
+        Assert.Equal(percent, _run.Host.RenderScalePercent);
+        Assert.Equal(percent, DB.renderScale);
+
+        // A new run applies the stored scale from its first frame, before any panel opens.
+        _run.Restart();
+        _run.Boot(SceneNames.Menu);
+        Assert.Equal(percent, _run.Host.RenderScalePercent);
+        Open();
+        Assert.Equal(Only(index, 5), ScaleMarkers());
+    }
+
+    [Fact]
+    public void Until_a_scale_is_chosen_the_low_quality_draws_at_auto_scale_and_the_others_at_full_scale()
+    {
+        Open();
+        _run.Host.Press($"{Window}/Quality/Low");
+        Assert.Equal(RenderScale.Auto, _run.Host.RenderScalePercent);
+        Assert.Equal(Only(4, 5), ScaleMarkers());
+        _run.Host.Press($"{Window}/Quality/High");
+        Assert.Equal(RenderScale.Full, _run.Host.RenderScalePercent);
+        Assert.Equal(Only(0, 5), ScaleMarkers());
+
+        // A scale the player picked stays whatever the quality.
+        _run.Host.Press($"{Window}/RenderScale/70%");
+        _run.Host.Press($"{Window}/Quality/Low");
+        Assert.Equal(70, _run.Host.RenderScalePercent);
+        Assert.Equal(Only(2, 5), ScaleMarkers());
+    }
+
+    [Theory]
+    [InlineData(64)]
+    [InlineData(-5)]
+    [InlineData(1000)]
+    public void A_stored_scale_that_is_not_a_choice_draws_at_full_scale(int stored)
+    {
+        _run.Boot(SceneNames.Menu);
+        DB.renderScale = stored;
+        _run.Restart();
+        _run.Boot(SceneNames.Menu);
+        Assert.Equal(RenderScale.Full, _run.Host.RenderScalePercent);
+        Open();
+        Assert.Equal(Only(0, 5), ScaleMarkers());
     }
 
     [Fact]
@@ -105,7 +169,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("25%", settings.musicTxt!.Text);
 
         _run.Restart();
-        _run.Boot(GameScenes.Menu);
+        _run.Boot(SceneNames.Menu);
         // The music starts at the kept volume before the panel is ever opened.
         Assert.Equal(0.25f, MenuMusic.Volume);
         settings = Open();
@@ -175,7 +239,7 @@ public sealed class SettingsTests : IDisposable
         // Escape with the panel closed leaves the menu alone.
         _run.Host.Input.Key(Key.Escape);
         _run.Host.Frame();
-        Assert.Equal(GameScenes.Menu, _run.Scene);
+        Assert.Equal(SceneNames.Menu, _run.Scene);
         Assert.True(_run.Host.Require("Canvas/SettingsButton").ActiveInHierarchy);
     }
 

@@ -22,7 +22,7 @@ public sealed class StoredNotANumberTests
             command.CommandText = "UPDATE prefs SET value = NULL WHERE key = 'GMusicVolume'";
             Assert.Equal(1, command.ExecuteNonQuery());
         });
-        run.Boot(GameScenes.Menu);
+        run.Boot(SceneNames.Menu);
         run.Host.Press("Canvas/SettingsButton");
         run.Host.Frame();
 

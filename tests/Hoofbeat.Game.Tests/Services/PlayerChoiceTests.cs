@@ -24,13 +24,13 @@ public sealed class PlayerChoiceTests
     public void Without_ads_the_manager_is_never_made_and_the_game_runs_its_ad_moments_with_no_request(string why, bool noAds, int showPromotions)
     {
         using var run = ServicesRun.Game(noAds, host => host.Store.SetInt(DB.Keys.ShowPromotions, showPromotions));
-        run.Host.RunUntil(() => run.Host.ActiveScene.Name == GameScenes.Menu, 10);
+        run.Host.RunUntil(() => run.Host.ActiveScene.Name == SceneNames.Menu, 10);
         run.Host.Advance(12);
         Assert.False(run.Host.Require(MenuScene.Paths.FreeCoins).ActiveSelf, "a video is offered without ads");
         run.Host.Press(MenuScene.Paths.Play);
         run.Host.Press(MenuScene.Paths.StableCare);
         run.Host.Press(MenuScene.Paths.CareLevel(1));
-        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == GameScenes.Gameplay, 10), why);
+        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == SceneNames.Gameplay, 10), why);
         run.Host.Advance(2);
 
         Assert.Null(AdsManager_new.ins);
@@ -45,12 +45,12 @@ public sealed class PlayerChoiceTests
     public void A_game_started_without_its_boot_flow_plays_without_ads_or_events()
     {
         using var run = new GameRun();
-        run.Boot(GameScenes.Menu);
+        run.Boot(SceneNames.Menu);
         run.Host.Advance(12);
         run.Host.Press(MenuScene.Paths.Play);
         run.Host.Press(MenuScene.Paths.StableCare);
         run.Host.Press(MenuScene.Paths.CareLevel(1));
-        run.RunUntilScene(GameScenes.Gameplay);
+        run.RunUntilScene(SceneNames.Gameplay);
         run.Host.Advance(2);
         Assert.Null(AdsManager_new.ins);
         Assert.Null(EmbrisAnalyticsHandler.ins);
@@ -62,7 +62,7 @@ public sealed class PlayerChoiceTests
     public void The_promotions_switch_removes_the_manager_with_its_banners_and_brings_it_back_and_is_stored()
     {
         using var run = ServicesRun.Game();
-        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == GameScenes.Menu, 10));
+        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == SceneNames.Menu, 10));
         run.Host.Advance(2);
         Assert.Single(run.OnScreen(AdSizeKind.Banner));
         run.Host.Press(MenuScene.Paths.SettingsButton);
@@ -89,7 +89,7 @@ public sealed class PlayerChoiceTests
     public void The_statistics_switch_stops_the_file_being_written_and_a_later_run_starts_with_it_off()
     {
         using var run = ServicesRun.Game();
-        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == GameScenes.Menu, 10));
+        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == SceneNames.Menu, 10));
         run.Host.Press(MenuScene.Paths.SettingsButton);
         run.Host.Press(Statistics);
         Assert.Equal(0, DB.SharePlayStatistics);
@@ -111,10 +111,10 @@ public sealed class PlayerChoiceTests
         Assert.DoesNotContain(run.Host.Ads.Requests, r => r.Operation.StartsWith("load", StringComparison.Ordinal));
 
         run.Host.Press("Canvas/ConsentPanel/Window/Buttons/Accept");
-        run.RunUntilScene(GameScenes.Splash);
+        run.RunUntilScene(SceneNames.Splash);
         run.Host.Frames(2);
         Assert.True(AdsManager_new.Exists);
-        Assert.Equal(GameScenes.Splash, run.Scene);
+        Assert.Equal(SceneNames.Splash, run.Scene);
         // Its start-up runs from the acceptance: the app-open card 7 s later.
         run.Host.Advance(7.5);
         Assert.Equal(FullScreenAdKind.AppOpen, run.Host.AdStage.Current?.Kind);
@@ -124,7 +124,7 @@ public sealed class PlayerChoiceTests
     public void Steady_menu_frames_with_the_banner_and_the_video_offer_on_screen_allocate_nothing()
     {
         using var run = ServicesRun.Game();
-        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == GameScenes.Menu, 10));
+        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == SceneNames.Menu, 10));
         run.Manager.StopRoutine(run.Manager.appOpenDelay_Cor);
         run.Manager.StopRoutine(run.Manager.adLoad_Cor);
         run.Host.Advance(2);

@@ -15,7 +15,7 @@ public sealed class RewardedTests
     public void A_free_coins_video_watched_to_its_end_counts_100_coins_up_on_the_wallet_and_one_left_early_pays_nothing(bool skip, int paid)
     {
         using var run = ServicesRun.Game();
-        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == GameScenes.Menu, 10));
+        Assert.True(run.Host.RunUntil(() => run.Host.ActiveScene.Name == SceneNames.Menu, 10));
         // The app-open card of the start would come in the middle of this.
         run.Manager.StopRoutine(run.Manager.appOpenDelay_Cor);
         var button = run.Host.Require(MenuScene.Paths.FreeCoins);

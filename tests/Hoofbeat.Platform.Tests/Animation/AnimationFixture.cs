@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoofbeat.Platform;
 
 namespace Hoofbeat.Platform.Tests.Animation;
 
@@ -89,5 +88,6 @@ internal sealed class EventProbe : Component
 
     public void Fail() => throw new InvalidOperationException("boom");
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Reached by name from an animation event: events call private methods too.")]
     private void Hidden() => Journal.Add("Hidden");
 }

@@ -1,4 +1,3 @@
-using Hoofbeat.Platform;
 using static Hoofbeat.Platform.Tests.Animation.AnimationFixture;
 
 namespace Hoofbeat.Platform.Tests.Animation;

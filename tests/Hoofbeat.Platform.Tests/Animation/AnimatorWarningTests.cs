@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoofbeat.Platform;
 using static Hoofbeat.Platform.Tests.Animation.AnimationFixture;
 
 namespace Hoofbeat.Platform.Tests.Animation;

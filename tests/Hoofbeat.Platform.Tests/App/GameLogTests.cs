@@ -1,5 +1,3 @@
-using Hoofbeat.Platform;
-
 namespace Hoofbeat.Platform.Tests.App;
 
 public sealed class GameLogTests

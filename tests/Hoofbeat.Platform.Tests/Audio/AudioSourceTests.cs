@@ -1,4 +1,3 @@
-using Hoofbeat.Platform;
 using static Hoofbeat.Platform.Tests.Audio.AudioFixture;
 
 namespace Hoofbeat.Platform.Tests.Audio;

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Hoofbeat.Platform;
 
 namespace Hoofbeat.Platform.Tests.Cameras;
 
 public sealed class CameraProjectionTests
 {
-    private static Camera MakeCamera(GameHost host, Vector3 position, float yawDegrees)
+    private static Camera MakeCamera(Vector3 position, float yawDegrees)
     {
         var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         obj.Transform.Position = position;
@@ -19,7 +18,7 @@ public sealed class CameraProjectionTests
     public void A_point_ahead_of_the_camera_lands_in_the_screen_centre_and_maps_back(int width, int height)
     {
         using var host = GameHost.CreateHeadless(new HostOptions { ScreenWidth = width, ScreenHeight = height });
-        var camera = MakeCamera(host, new Vector3(0, 2, -10), 0);
+        var camera = MakeCamera(new Vector3(0, 2, -10), 0);
         Assert.Same(camera, Camera.Main);
 
         var centre = camera.WorldToScreenPoint(new Vector3(0, 2, 0));
@@ -38,7 +37,7 @@ public sealed class CameraProjectionTests
     public void A_ray_through_a_pixel_passes_through_the_point_drawn_there()
     {
         using var host = GameHost.CreateHeadless();
-        var camera = MakeCamera(host, new Vector3(3, 1, 3), 135);
+        var camera = MakeCamera(new Vector3(3, 1, 3), 135);
         var target = new Vector3(-2, 0.5f, -4);
         var screen = camera.WorldToScreenPoint(target);
         var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
@@ -52,7 +51,7 @@ public sealed class CameraProjectionTests
         using var host = GameHost.CreateHeadless();
         var plain = new SceneObject("Plain").AddComponent<Camera>();
         Assert.Same(plain, Camera.Main);
-        var main = MakeCamera(host, Vector3.Zero, 0);
+        var main = MakeCamera(Vector3.Zero, 0);
         Assert.Same(main, Camera.Main);
         main.SceneObject.SetActive(false);
         Assert.Same(plain, Camera.Main);

@@ -104,14 +104,14 @@ public sealed class RenderRegistryTests
     [InlineData(2, 2)]
     [InlineData(-4, 0)]
     [InlineData(9, 2)]
-    public void StoredQualityIsReadClampedWithMediumByDefault(int? stored, int expected)
+    public void TheHostsQualityIsClampedWithMediumByDefault(int? set, int expected)
     {
-        var store = new InMemoryPreferenceStore();
-        if (stored is { } value)
+        using var host = GameHost.CreateHeadless();
+        if (set is { } value)
         {
-            store.SetInt(RenderQuality.StoreKey, value);
+            host.GraphicsQuality = value;
         }
-        Assert.Equal(expected, RenderQuality.Read(store));
+        Assert.Equal(expected, host.GraphicsQuality);
     }
 
     [Theory]
@@ -122,4 +122,34 @@ public sealed class RenderRegistryTests
     [InlineData(2, 2, true)]
     public void DetailLevelsThinOutBelowTheirQuality(int detail, int quality, bool drawn) =>
         Assert.Equal(drawn, RenderQuality.Draws(detail, quality));
+
+    [Fact]
+    public void The_view_counts_as_covered_while_a_screen_cover_is_on_and_not_after_its_scene_is_gone()
+    {
+        ScreenCover first = null!, second = null!;
+        using var host = TestHost.Create(
+            ("Covered", _ =>
+            {
+                first = new SceneObject("LoadingBackdrop").AddComponent<ScreenCover>();
+                second = new SceneObject("OtherBackdrop").AddComponent<ScreenCover>();
+                second.SceneObject.SetActive(false);
+            }),
+            ("Open", _ => { }));
+        host.Start();
+        var registry = host.RequireSystem<RenderRegistry>();
+        Assert.True(registry.ViewCovered);
+
+        second.SceneObject.SetActive(true);
+        first.SceneObject.SetActive(false);
+        Assert.True(registry.ViewCovered);
+        second.Enabled = false;
+        Assert.False(registry.ViewCovered);
+        second.Enabled = true;
+        first.SceneObject.SetActive(true);
+        Assert.True(registry.ViewCovered);
+
+        host.LoadScene("Open");
+        host.Frame();
+        Assert.False(registry.ViewCovered);
+    }
 }

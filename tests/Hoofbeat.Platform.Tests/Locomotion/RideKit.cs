@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoofbeat.Platform;
 
 namespace Hoofbeat.Platform.Tests.Locomotion;
 
@@ -13,7 +12,7 @@ internal sealed class FixedStick : IMovementInput
 
 /// <summary>
 /// A riding scene on a 1920x1080 window at 50 frames a second: a main camera looking along
-/// <see cref="CameraYaw"/>, flat ground at height 0 (or a given ground), a HUD with the joystick
+/// the given camera yaw, flat ground at height 0 (or a given ground), a HUD with the joystick
 /// (300 px square, its top left at 100, 700) and a trackpad over the right half, a rider at the
 /// origin and a horse 5 m ahead on +Z, both with the art's animator parameters.
 /// </summary>

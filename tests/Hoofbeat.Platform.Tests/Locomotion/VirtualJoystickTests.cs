@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoofbeat.Platform;
 
 namespace Hoofbeat.Platform.Tests.Locomotion;
 

@@ -2,30 +2,25 @@ namespace Hoofbeat.Platform.Tests;
 
 public class AnimationCurveTests
 {
+    // Two lines, each read inside its range and held at its ends outside it: one rising from zero,
+    // one falling from a start away from zero.
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(0.5f, 2.5f)]
-    [InlineData(1f, 5f)]
-    [InlineData(1.7f, 8.5f)]
-    [InlineData(2f, 10f)]
-    [InlineData(-3f, 0f)]
-    [InlineData(2.01f, 10f)]
-    [InlineData(100f, 10f)]
-    public void Linear_is_a_straight_line_held_outside_its_range(float time, float expected)
+    [InlineData(0f, 0f, 2f, 10f, 0f, 0f)]
+    [InlineData(0f, 0f, 2f, 10f, 0.5f, 2.5f)]
+    [InlineData(0f, 0f, 2f, 10f, 1f, 5f)]
+    [InlineData(0f, 0f, 2f, 10f, 1.7f, 8.5f)]
+    [InlineData(0f, 0f, 2f, 10f, 2f, 10f)]
+    [InlineData(0f, 0f, 2f, 10f, -3f, 0f)]
+    [InlineData(0f, 0f, 2f, 10f, 2.01f, 10f)]
+    [InlineData(0f, 0f, 2f, 10f, 100f, 10f)]
+    [InlineData(1f, 3f, 4f, 0f, 1f, 3f)]
+    [InlineData(1f, 3f, 4f, 0f, 2f, 2f)]
+    [InlineData(1f, 3f, 4f, 0f, 4f, 0f)]
+    [InlineData(1f, 3f, 4f, 0f, 0f, 3f)]
+    [InlineData(1f, 3f, 4f, 0f, 6f, 0f)]
+    public void Linear_is_a_straight_line_held_outside_its_range(float startTime, float startValue, float endTime, float endValue, float time, float expected)
     {
-        AnimationCurve curve = AnimationCurve.Linear(0f, 0f, 2f, 10f);
-        MathAssert.Near(expected, curve.Evaluate(time), 1e-5f);
-    }
-
-    [Theory]
-    [InlineData(1f, 3f)]
-    [InlineData(2f, 2f)]
-    [InlineData(4f, 0f)]
-    [InlineData(0f, 3f)]
-    [InlineData(6f, 0f)]
-    public void Linear_going_down_and_not_starting_at_zero(float time, float expected)
-    {
-        AnimationCurve curve = AnimationCurve.Linear(1f, 3f, 4f, 0f);
+        AnimationCurve curve = AnimationCurve.Linear(startTime, startValue, endTime, endValue);
         MathAssert.Near(expected, curve.Evaluate(time), 1e-5f);
     }
 

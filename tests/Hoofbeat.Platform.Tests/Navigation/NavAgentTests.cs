@@ -261,11 +261,11 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void Agents_stand_on_the_area_s_ground()
+    public void Agents_stand_on_the_physics_world_s_ground()
     {
         using var host = Field(area =>
         {
-            area.GroundHeight = (x, z) => 0.1f * x;
+            area.Host.RequireSystem<PhysicsWorld>().Ground = new GroundFunction((x, z) => 0.1f * x);
             Agent("Wolf", new Vector3(2f, 5f, 1f)).BaseOffset = 0.5f;
         }, wall: false);
         var agent = AgentOf(host, "Wolf");
@@ -276,6 +276,11 @@ public sealed class NavAgentTests
         var p = agent.Transform.Position;
         MathAssert.Near(0.1f * p.X + 0.5f, p.Y, 1e-4f);
         MathAssert.Near(6f, p.X, 1e-3f);
+
+        // A ground set later (a scene wiring its terrain after the area) is the one walked on.
+        host.RequireSystem<PhysicsWorld>().Ground = new FlatGround(2f);
+        host.Frame();
+        MathAssert.Near(2.5f, agent.Transform.Position.Y, 1e-4f);
     }
 
     [Fact]
@@ -284,7 +289,7 @@ public sealed class NavAgentTests
         using var host = Field(area =>
         {
             // A physics ground with a hole: no finite height east of x 5.
-            area.GroundHeight = new GroundFunction((x, z) => x < 5f ? 1f : float.NaN).HeightAt;
+            area.Host.RequireSystem<PhysicsWorld>().Ground = new GroundFunction((x, z) => x < 5f ? 1f : float.NaN);
             Agent("Wolf", new Vector3(2f, 0f, 1f));
         }, wall: false);
         var agent = AgentOf(host, "Wolf");

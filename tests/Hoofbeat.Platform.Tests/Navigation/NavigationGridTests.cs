@@ -230,7 +230,7 @@ public sealed class NavigationGridTests
     {
         var grid = new NavigationGrid(Vector2.Zero, new Vector2(10, 10), 1f)
         {
-            GroundHeight = (x, z) => 0.5f * x,
+            Ground = new GroundFunction((x, z) => 0.5f * x),
         };
         // A river along z 4..6 with no bridge.
         grid.Rebuild([], walkableGround: (x, z) => z < 4f || z > 6f);

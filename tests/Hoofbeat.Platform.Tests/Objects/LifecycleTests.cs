@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Hoofbeat.Platform;
 
 namespace Hoofbeat.Platform.Tests.Objects;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoofbeat.Platform;
 using Hoofbeat.Platform.Tests.UI;
 
 namespace Hoofbeat.Platform.Tests.PhysicsTests;

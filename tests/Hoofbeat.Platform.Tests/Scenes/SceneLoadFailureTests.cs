@@ -1,5 +1,3 @@
-using Hoofbeat.Platform;
-
 namespace Hoofbeat.Platform.Tests.Scenes;
 
 /// <summary>Every way a scene can fail to open is reported once, with its reason; a scene that opens and fails later is not.</summary>

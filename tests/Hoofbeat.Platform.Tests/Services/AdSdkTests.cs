@@ -1,5 +1,3 @@
-using Hoofbeat.Platform;
-
 namespace Hoofbeat.Platform.Tests.Services;
 
 public sealed class AdSdkTests : IDisposable

@@ -1,5 +1,4 @@
 using System.Collections;
-using Hoofbeat.Platform;
 
 namespace Hoofbeat.Platform.Tests.Time;
 
@@ -156,5 +155,31 @@ public sealed class FrameOrderTests
         host.Frame(5f);
         Assert.Equal(host.Clock.MaxFrameTime, host.Clock.FrameDeltaTime, 5);
         Assert.Equal((int)(host.Clock.MaxFrameTime / host.Clock.FixedDeltaTime), journal.Count(e => e == "physics-hook"));
+    }
+
+    private sealed class PhaseRecorder(string name, List<string> journal) : EngineSystem
+    {
+        protected internal override void AfterInput() => journal.Add(name + ":input");
+
+        protected internal override void AfterRoutines(float deltaTime) => journal.Add(name + ":routines");
+
+        protected internal override void BeforeRender(float deltaTime) => journal.Add(name + ":render");
+    }
+
+    [Fact]
+    public void Systems_run_in_the_order_they_were_added_in_every_phase_the_ui_first_and_the_camera_brain_after_animation()
+    {
+        using var host = TestHost.Create(("Empty", _ => { }));
+        var journal = new List<string>();
+        host.AddSystem(new PhaseRecorder("B", journal));
+        host.AddSystem(new PhaseRecorder("A", journal));
+        host.Start();
+        host.Frame();
+
+        Assert.Equal(["B:input", "A:input", "B:routines", "A:routines", "B:render", "A:render"], journal);
+        var order = host.Systems.Select(s => s.GetType()).ToList();
+        Assert.Equal(typeof(UiSystem), order[0]);
+        Assert.True(order.IndexOf(typeof(AnimatorSystem)) < order.IndexOf(typeof(VirtualCameraSystem)));
+        Assert.True(order.IndexOf(typeof(VirtualCameraSystem)) < order.IndexOf(typeof(PhaseRecorder)));
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Hoofbeat.Platform;
 
 namespace Hoofbeat.Platform.Tests.Time;
 

@@ -1,5 +1,3 @@
-using Hoofbeat.Platform;
-
 namespace Hoofbeat.Platform.Tests.UI;
 
 /// <summary>Tab, the arrows and Enter reach the buttons a tap could reach, with a ring that shows where the focus is.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Hoofbeat.Platform;
-
 namespace Hoofbeat.Platform.Tests.UI;
 
 public sealed class TextLabelTests

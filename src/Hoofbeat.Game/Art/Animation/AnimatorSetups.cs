@@ -20,13 +20,8 @@ public static class AnimatorSetups
     public const string Idle = "Idle";
     public const string Angry = "Angry";
     public const string Speed = "Speed";
-    public const string ModeOn = "ModeOn";
-    public const string Mode = "Mode";
     public const string StateOn = "StateOn";
     public const string State = "State";
-
-    /// <summary>The "Mode" value of the ridden horse's kick.</summary>
-    public const int AttackMode = 1002;
 
     /// <summary>The "State" value of the horse's death.</summary>
     public const int DeathState = 10;
@@ -41,9 +36,9 @@ public static class AnimatorSetups
     public const float TrotAbove = 2.5f;
     public const float GallopAbove = 5.5f;
 
-    // Rider.
-    public const string Riding = "Riding";
-    public const string Mount = "Mount";
+    // Rider: the names the locomotion package's mount drives.
+    public const string Riding = RideableHorse.DefaultRiderRidingParameter;
+    public const string Mount = RideableHorse.DefaultRiderMountTrigger;
     public const string Strike = "Strike";
     public const string HoldingLayer = "HoldingSomeThingLayer";
 
@@ -204,13 +199,16 @@ public static class AnimatorSetups
         return c;
     }
 
+    // The parameters are the locomotion package's: the rideable horse's speed and jump, the kick's mode.
     private static AnimatorController BuildRiddenHorse()
     {
+        const string speed = RideableHorse.DefaultSpeedParameter;
+        const string jumpTrigger = RideableHorse.DefaultJumpTrigger;
         var c = new AnimatorController("Horse.Ridden");
-        c.AddFloat(Speed);
-        c.AddTrigger(Jump);
-        c.AddTrigger(ModeOn);
-        c.AddInteger(Mode);
+        c.AddFloat(speed);
+        c.AddTrigger(jumpTrigger);
+        c.AddTrigger(AttackMode.Trigger);
+        c.AddInteger(AttackMode.Parameter);
         c.AddTrigger(StateOn);
         c.AddInteger(State);
         var layer = c.AddLayer("Base Layer");
@@ -222,14 +220,14 @@ public static class AnimatorSetups
         var attack = layer.AddState("Attack", Horse(HorseClips.Attack));
         var death = layer.AddState("Death", Horse(HorseClips.Death));
         layer.AddAnyStateTransition(death, 0.2f).WhenTrigger(StateOn).WhenEqual(State, DeathState);
-        layer.AddAnyStateTransition(attack, 0.15f).WhenTrigger(ModeOn).WhenEqual(Mode, AttackMode);
-        layer.AddAnyStateTransition(jump, 0.12f).WhenTrigger(Jump);
-        idle.AddTransition(walk, 0.3f).WhenGreater(Speed, WalkAbove);
-        walk.AddTransition(idle, 0.3f).WhenLess(Speed, WalkAbove * 0.75f);
-        walk.AddTransition(trot, 0.3f).WhenGreater(Speed, TrotAbove);
-        trot.AddTransition(walk, 0.3f).WhenLess(Speed, TrotAbove * 0.9f);
-        trot.AddTransition(gallop, 0.3f).WhenGreater(Speed, GallopAbove);
-        gallop.AddTransition(trot, 0.3f).WhenLess(Speed, GallopAbove * 0.92f);
+        layer.AddAnyStateTransition(attack, 0.15f).WhenTrigger(AttackMode.Trigger).WhenEqual(AttackMode.Parameter, AttackMode.Attack);
+        layer.AddAnyStateTransition(jump, 0.12f).WhenTrigger(jumpTrigger);
+        idle.AddTransition(walk, 0.3f).WhenGreater(speed, WalkAbove);
+        walk.AddTransition(idle, 0.3f).WhenLess(speed, WalkAbove * 0.75f);
+        walk.AddTransition(trot, 0.3f).WhenGreater(speed, TrotAbove);
+        trot.AddTransition(walk, 0.3f).WhenLess(speed, TrotAbove * 0.9f);
+        trot.AddTransition(gallop, 0.3f).WhenGreater(speed, GallopAbove);
+        gallop.AddTransition(trot, 0.3f).WhenLess(speed, GallopAbove * 0.92f);
         jump.AddTransition(idle, 0.25f).AfterExitTime(0.95f);
         attack.AddTransition(idle, 0.3f).AfterExitTime(0.95f);
         return c;
@@ -239,8 +237,9 @@ public static class AnimatorSetups
     {
         var clips = HumanClips.For(model);
         AnimationClip Clip(string n) => ClipAdapter.ToAnimationClip(clips[n], model.Rig);
+        const string speed = RiderMotor.DefaultSpeedParameter;
         var c = new AnimatorController(name);
-        c.AddFloat(Speed);
+        c.AddFloat(speed);
         c.AddBool(Riding);
         c.AddTrigger(Mount);
         c.AddTrigger(Strike);
@@ -260,10 +259,10 @@ public static class AnimatorSetups
         ride.AddTransition(idle, 0.3f).WhenFalse(Riding);
         strike.AddTransition(ride, 0.25f).AfterExitTime(0.95f).WhenTrue(Riding);
         strike.AddTransition(idle, 0.25f).AfterExitTime(0.95f).WhenFalse(Riding);
-        idle.AddTransition(walk, 0.25f).WhenGreater(Speed, 0.2);
-        walk.AddTransition(idle, 0.25f).WhenLess(Speed, 0.15);
-        walk.AddTransition(run, 0.25f).WhenGreater(Speed, 2.2);
-        run.AddTransition(walk, 0.25f).WhenLess(Speed, 2.0);
+        idle.AddTransition(walk, 0.25f).WhenGreater(speed, 0.2);
+        walk.AddTransition(idle, 0.25f).WhenLess(speed, 0.15);
+        walk.AddTransition(run, 0.25f).WhenGreater(speed, 2.2);
+        run.AddTransition(walk, 0.25f).WhenLess(speed, 2.0);
         // Carrying: both arms forward, laid over whatever the legs do.
         var hold = c.AddLayer(HoldingLayer, 0f);
         hold.AddState("Hold", ClipAdapter.ToAnimationClip(clips[HumanClips.Hold], model.Rig, HumanBones.Arms));

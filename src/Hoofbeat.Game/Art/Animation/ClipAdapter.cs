@@ -73,6 +73,7 @@ public static class ClipAdapter
         {
             result.AddEvent(Math.Clamp(e.Time / length, 0f, 1f), e.Name);
         }
+        result.GroundSpeed = clip.ReferenceSpeed;
         return result;
     }
 }

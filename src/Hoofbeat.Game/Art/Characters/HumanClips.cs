@@ -84,7 +84,7 @@ public static class HumanClips
             new PoseClip(Mount, 1.6f, false, (t, p) => SampleMount(body, t / 1.6f, p)),
             new PoseClip(Ride, 2f, true, (t, p) => SampleRide(body, t / 2f, p, reins: true)),
             new PoseClip(Strike, 0.7f, false, (t, p) => SampleStrike(body, t / 0.7f, p), new[] { new ClipEvent(0.34f, "Strike") }),
-            new PoseClip(Hold, 2f, true, (t, p) => SampleHold(body, t / 2f, p)),
+            new PoseClip(Hold, 2f, true, (t, p) => SampleHold(t / 2f, p)),
             new PoseClip(Cheer, 1f, true, (t, p) => SampleCheer(body, t, p)),
             new PoseClip(Drive, 2f, true, (t, p) => SampleRide(body, t / 2f, p, reins: true, seated: true)),
         };
@@ -241,7 +241,7 @@ public static class HumanClips
         p.Rotate(B.Spine, 12f * swing);
     }
 
-    private static void SampleHold(Body body, float u, Pose p)
+    private static void SampleHold(float u, Pose p)
     {
         // Both hands forward at chest height, carrying an armful.
         p.Rotate(B.ArmLUpper, -55f + 2f * Wave(u), 0, -12f);

@@ -87,6 +87,7 @@ public static class PropLibrary
         SmallProps.Register(makers);
         Nature.Register(makers);
         Structures.Register(makers);
+        ValleyProps.Register(makers);
         return makers;
     }
 }

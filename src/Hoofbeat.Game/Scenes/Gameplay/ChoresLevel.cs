@@ -11,6 +11,18 @@ namespace Hoofbeat.Game.Scenes.Gameplay;
 /// </summary>
 internal static class ChoresLevel
 {
+    /// <summary>The chores level's root and start card, then its stations and HUD.</summary>
+    public static Level Build(GameplayParts parts, ISoundCatalogue sounds)
+    {
+        var level = LevelPieces.Root(parts, "StableChores", Id, "Do the stable chores: pump water, let the grain run and clean out the hay.");
+        var hud = LevelPieces.HudRoot(parts, level, "Stable chores",
+            "Three chores are waiting in the stable. Tap a station on the board to go there.\n" +
+            "At the pump and at the grain chain, press and hold until the bar is full. " +
+            "At the hay, drag the pitchfork up or to the right over the dirty hay.");
+        BuildContent(parts, level, hud, sounds);
+        return level;
+    }
+
     public const int Id = 8;
 
     /// <summary>Layer of the dirty hay's collider, which the pitchfork's ray tests.</summary>
@@ -35,7 +47,7 @@ internal static class ChoresLevel
     public const float CleanHayUp = 0f;
     public const float CleanHayDone = -0.002f;
 
-    public static void Build(GameplayParts parts, Level level, Transform levelHud, ISoundCatalogue sounds)
+    private static void BuildContent(GameplayParts parts, Level level, Transform levelHud, ISoundCatalogue sounds)
     {
         var root = level.Transform;
         var cameras = parts.Cameras;

@@ -35,7 +35,7 @@ internal static class ChoresLevelHud
 
     public static ChoresHudParts Build(GameplayParts parts, Transform levelHud)
     {
-        var root = Ui.Stretch(levelHud.Parent!, "ChoresHud").SceneObject;
+        var root = Ui.Stretch(levelHud.Parent!, GameplayNames.ChoresHud).SceneObject;
         var bars = new Image[Stations.Length];
         var hints = new SceneObject[Stations.Length];
         var huds = new SceneObject[Stations.Length];
@@ -44,8 +44,8 @@ internal static class ChoresLevelHud
             (huds[i], bars[i], hints[i]) = StationHud(root.Transform, i);
         }
 
-        var boardBox = Ui.Box(root.Transform, "Board", Anchor.Bottom, new Vector2(0f, 20f), BoardSize);
-        var panel = Ui.Image(boardBox.Transform, "Panel", UiStyle.Cream.WithAlpha(0.96f), Anchor.Centre, Vector2.Zero, BoardSize, 30f, pivot: Anchor.Bottom);
+        var boardBox = Ui.Box(root.Transform, GameplayNames.Board, Anchor.Bottom, new Vector2(0f, 20f), BoardSize);
+        var panel = Ui.Image(boardBox.Transform, GameplayNames.BoardPanel, UiStyle.Cream.WithAlpha(0.96f), Anchor.Centre, Vector2.Zero, BoardSize, 30f, pivot: Anchor.Bottom);
         panel.RectTransform.Place(Anchor.Bottom, Anchor.Bottom, Vector2.Zero, BoardSize);
         Ui.Label(panel.Transform, "Objective", "Stable chores: do all three. Tap a station to go there.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
             Anchor.Bottom, new Vector2(0f, 10f), new Vector2(1100f, 50f));
@@ -89,7 +89,7 @@ internal static class ChoresLevelHud
     private static (Button, Image, SceneObject) StationButton(Transform panel, int i, float x, Action enter)
     {
         var (name, icon, caption, line, _, _, colour) = Stations[i];
-        var rim = Ui.Image(panel, name + "Station", UiStyle.Rim, Anchor.Bottom, new Vector2(x, ButtonsBottom), ButtonSize, 28f, catchesTaps: true);
+        var rim = Ui.Image(panel, GameplayNames.Station(name), UiStyle.Rim, Anchor.Bottom, new Vector2(x, ButtonsBottom), ButtonSize, 28f, catchesTaps: true);
         var face = Ui.Fill(rim.Transform, "Face", Color.White, UiStyle.RimWidth, 22f, catchesTaps: true);
         Ui.Image(rim.Transform, "Tint", colour.WithAlpha(0.18f), Anchor.Centre, Vector2.Zero, ButtonSize - new Vector2(2f * UiStyle.RimWidth), 22f);
         var picture = Ui.Image(rim.Transform, "Icon", Color.White, Anchor.Left, new Vector2(20f, 12f), new Vector2(108f, 108f));

@@ -29,7 +29,7 @@ internal static class Companion
 
     public static SceneObject Build(GameplayParts parts, Transform slot)
     {
-        var dog = new SceneObject("Dog", slot);
+        var dog = new SceneObject(GameplayNames.Dog, slot);
         dog.Transform.LocalPosition = Vector3.Zero;
         // Faces the stall, looking up at the horse.
         dog.Transform.Rotation = Rotation.Euler(0f, 55f, 0f);

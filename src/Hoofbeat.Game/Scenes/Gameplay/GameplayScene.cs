@@ -13,7 +13,58 @@ namespace Hoofbeat.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayScene
 {
-    public const string Name = "_Gameplay";
+    /// <summary>Paths of the objects tests and tools press, joined from <see cref="GameplayNames"/>.</summary>
+    public static class Paths
+    {
+        private const string Canvas = Ui.CanvasName + "/";
+        private const string Buttons = "/" + Panel.WindowName + "/" + Panel.ButtonRowName + "/";
+
+        public const string Levels = Canvas + GameplayNames.Levels;
+        public const string TapToStart = Canvas + GameplayNames.TapToStart;
+        public const string PauseButton = Canvas + GameplayNames.PauseButton;
+        public const string PausePanel = Canvas + GameplayNames.PausePanel;
+        public const string PauseResume = PausePanel + Buttons + GameplayNames.Resume;
+        public const string PauseRetry = PausePanel + Buttons + GameplayNames.Retry;
+        public const string PauseMenu = PausePanel + Buttons + GameplayNames.Menu;
+        public const string WinPanel = Canvas + GameplayNames.WinPanel;
+        public const string WinNext = WinPanel + Buttons + GameplayNames.Next;
+        public const string WinRetry = WinPanel + Buttons + GameplayNames.Retry;
+        public const string WinMenu = WinPanel + Buttons + GameplayNames.Menu;
+        public const string FailPanel = Canvas + GameplayNames.FailPanel;
+        public const string FailRetry = FailPanel + Buttons + GameplayNames.Retry;
+        public const string FailMenu = FailPanel + Buttons + GameplayNames.Menu;
+        public const string RateUsPanel = Canvas + GameplayNames.RateUsPanel;
+        public const string RateUsRate = RateUsPanel + Buttons + GameplayNames.Rate;
+        public const string RateUsLater = RateUsPanel + Buttons + GameplayNames.Later;
+        public const string FruitShop = Canvas + GameplayNames.FruitShop;
+        public const string FruitShopClose = FruitShop + Buttons + GameplayNames.Close;
+        public const string ChoresBoard = Levels + "/" + GameplayNames.ChoresHud + "/" + GameplayNames.Board + "/" + GameplayNames.BoardPanel;
+        public const string CompanionSlot = GameplayNames.World + "/" + GameplayNames.CompanionSlot;
+        public const string Dog = CompanionSlot + "/" + GameplayNames.Dog;
+
+        /// <summary>Every fixed path above, for the check that each one resolves in the built scene.</summary>
+        public static readonly string[] All =
+        [
+            Levels, TapToStart, PauseButton, PausePanel, PauseResume, PauseRetry, PauseMenu, WinPanel, WinNext, WinRetry, WinMenu,
+            FailPanel, FailRetry, FailMenu, RateUsPanel, RateUsRate, RateUsLater, FruitShop, FruitShopClose, ChoresBoard,
+            CompanionSlot, Dog,
+        ];
+
+        /// <summary>The HUD root of the level at list position <paramref name="position"/>.</summary>
+        public static string LevelUi(int position) => Levels + "/" + GameplayNames.LevelUi(position);
+
+        /// <summary>The Start button of a level's start card.</summary>
+        public static string Start(int position) => LevelUi(position) + "/" + GameplayNames.StartCard + Buttons + GameplayNames.Start;
+
+        /// <summary>Tool button <paramref name="index"/> of a level's task panel.</summary>
+        public static string Tool(int position, int index) => LevelUi(position) + "/" + GameplayNames.TaskPanel + "/" + GameplayNames.Tool(index);
+
+        /// <summary>The Buy button of the fruit shop's entry for food <paramref name="id"/>.</summary>
+        public static string ShopBuy(int id) => FruitShop + "/" + Panel.WindowName + "/" + GameplayNames.ShopEntry(id) + "/" + GameplayNames.Buy;
+
+        /// <summary>A chores station's button on the board ("Water", "Grain", "Hay").</summary>
+        public static string Station(string station) => ChoresBoard + "/" + GameplayNames.Station(station);
+    }
 
     /// <summary>Highlight objects of the horse, in the order the tasks treat them.</summary>
     public static readonly string[] BodyParts =
@@ -21,18 +72,18 @@ public static class GameplayScene
         HorseModel.HighlightFlank, HorseModel.HighlightNeck, HorseModel.HighlightBack, HorseModel.HighlightLegs, HorseModel.HighlightHead,
     ];
 
-    public static void Build(SceneBuildContext ctx, ISoundCatalogue sounds)
+    public static void Build(SceneBuildContext _, ISoundCatalogue sounds)
     {
         var music = SoundPlayer.Music(sounds.Music(MusicBank.Stable));
         SoundPlayer.Build(sounds);
 
-        var world = new SceneObject("World");
+        var world = new SceneObject(GameplayNames.World);
         var decoration = Stable.BuildInterior(world.Transform);
         var mainCamera = Stable.MainCamera();
 
         var controller = new SceneObject("GameManager");
         var game = controller.AddComponent<GameManager>();
-        game.sceneToLoadName = Name;
+        game.sceneToLoadName = SceneNames.Gameplay;
         game.gameState = GameManager.GameState.none;
         game.environmentObjects.AddRange(decoration);
         var hudObject = new SceneObject("UIManager");
@@ -64,24 +115,22 @@ public static class GameplayScene
 
         RaceLevel.Build(parts, RaceLevel.JumpRace);
         parts.Horses.Add(BrushingLevel.Build(parts, sounds));
-        LaterLevels.PlayTime(parts);
+        PlayTimeLevel.Build(parts);
         parts.Horses.Add(FeedingLevel.Build(parts));
         RaceLevel.Build(parts, RaceLevel.CupRace);
         parts.Horses.Add(VetLevel.Build(parts, sounds));
         parts.Horses.Add(CalmingLevel.Build(parts, sounds));
-        LaterLevels.Chores(parts, sounds);
+        ChoresLevel.Build(parts, sounds);
 
         BodyPartObjects(parts);
         game.cheerGirl = RaceLevel.CheerGirl(world.Transform);
         game.confettiParticles = Effects.Confetti(world.Transform, new Vector3(0f, 2.4f, -1.2f));
         // Where the stable levels' companion dog stands.
-        var companionSlot = new SceneObject("CompanionSlot", world.Transform).Transform;
+        var companionSlot = new SceneObject(GameplayNames.CompanionSlot, world.Transform).Transform;
         companionSlot.Position = new Vector3(-2.4f, 0f, -1.6f);
         Companion.Build(parts, companionSlot);
 
         HudPanels.Build(parts, music);
-        GameplayChecks.Verify(ctx);
-        SceneChecks.Verify(ctx);
     }
 
     /// <summary>One object per treated body part; switching it shows that highlight on every level's horse (only one is ever shown).</summary>

@@ -29,7 +29,7 @@ internal static class Hud
 
     public static (Canvas Canvas, Transform LevelLayer, TextLabel Countdown) Build(UIManager ui, GameManager game)
     {
-        var canvas = Ui.Canvas("Canvas");
+        var canvas = Ui.Canvas();
         var t = canvas.Transform;
 
         ConditionBars(t, ui, game);
@@ -37,7 +37,7 @@ internal static class Hud
         Objective(t, ui);
 
         // Hints for the first tap on the horse.
-        var tap = Hint(t, "TapToStart", "Tap the horse to begin", Anchor.Bottom, new Vector2(0f, 120f), new Vector2(760f, 100f));
+        var tap = Hint(t, GameplayNames.TapToStart, "Tap the horse to begin", Anchor.Bottom, new Vector2(0f, 120f), new Vector2(760f, 100f));
         ui._tapToStart = tap;
         var ring = Ui.Image(t, "TapHorseRing", UiStyle.Accent.WithAlpha(0.35f), Anchor.Centre, new Vector2(0f, 40f), new Vector2(220f, 220f), 110f);
         Ui.Image(ring.Transform, "Dot", UiStyle.Accent.WithAlpha(0.9f), Anchor.Centre, Vector2.Zero, new Vector2(70f, 70f), 35f);
@@ -48,7 +48,7 @@ internal static class Hud
         ui.touchOnboarding = Hint(t, "TouchOnboarding", "Tap to jump!", Anchor.Bottom, new Vector2(0f, 220f), new Vector2(520f, 100f));
 
         // Built after the hints so that a level's start card covers them until Start is pressed.
-        var levelLayer = Ui.Stretch(t, "Levels").Transform;
+        var levelLayer = Ui.Stretch(t, GameplayNames.Levels).Transform;
 
         var countdown = Ui.Label(t, "Countdown", "", 260f, UiStyle.Accent, TextAlignment.MiddleCenter, Anchor.Centre, new Vector2(0f, 60f), new Vector2(900f, 360f));
         countdown.Transform.LocalScale = Vector3.Zero;

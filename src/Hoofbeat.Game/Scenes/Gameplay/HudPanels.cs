@@ -21,7 +21,7 @@ internal static class HudPanels
         var ui = parts.Ui;
         var game = parts.Game;
 
-        var pauseButton = Ui.Button(t, "PauseButton", "", ButtonLook.Secondary, Anchor.TopRight, new Vector2(-24f, -24f), new Vector2(120f, 96f));
+        var pauseButton = Ui.Button(t, GameplayNames.PauseButton, "", ButtonLook.Secondary, Anchor.TopRight, new Vector2(-24f, -24f), new Vector2(120f, 96f));
         pauseButton.SceneObject.AddComponent<BannerRoom>();
         var pauseIcon = Ui.Image(pauseButton.Transform, "Icon", Color.White, Anchor.Centre, Vector2.Zero, new Vector2(64f, 64f));
         pauseIcon.Sprite = Icons.Sprite(Icons.Pause);
@@ -62,16 +62,16 @@ internal static class HudPanels
 
     private static SceneObject PausePanel(Transform canvas, GameManager game, PauseKey pause, AudioSource music)
     {
-        var root = Ui.Stretch(canvas, "PausePanel");
+        var root = Ui.Stretch(canvas, GameplayNames.PausePanel);
         Panel.Dimmer(root.Transform, "Dim");
-        var window = Panel.Build(root.Transform, "Window", "Paused", new Vector2(1100f, 640f));
+        var window = Panel.Build(root.Transform, Panel.WindowName, "Paused", new Vector2(1100f, 640f));
         Ui.Label(window.Transform, "Hint", "Press Esc or Resume to carry on.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
             Anchor.Top, new Vector2(0f, -150f), new Vector2(900f, 60f));
         var settingsButton = Ui.Button(window.Transform, "Settings", "Settings", ButtonLook.Secondary, Anchor.Centre, new Vector2(0f, 20f), new Vector2(420f, 110f));
         var buttons = Panel.AddButtonRow(window,
-            new PanelButton("Resume", "Resume", ButtonLook.Primary, pause.Resume, 300f),
-            new PanelButton("Retry", "Retry", ButtonLook.Secondary, game.LevelRetry, 300f),
-            new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+            new PanelButton(GameplayNames.Resume, "Resume", ButtonLook.Primary, pause.Resume, 300f),
+            new PanelButton(GameplayNames.Retry, "Retry", ButtonLook.Secondary, game.LevelRetry, 300f),
+            new PanelButton(GameplayNames.Menu, "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
         Panel.EnterPresses(root.SceneObject, buttons[0]);
         var settings = SettingsPanel.Build(root.Transform, [music]);
         pause.overlays.Add(settings.SceneObject);
@@ -86,14 +86,14 @@ internal static class HudPanels
 
     private static void FruitShop(Transform canvas, UIManager ui)
     {
-        var root = Ui.Stretch(canvas, "FruitShop");
+        var root = Ui.Stretch(canvas, GameplayNames.FruitShop);
         Panel.Dimmer(root.Transform, "Dim");
-        var window = Panel.Build(root.Transform, "Window", "Fruit shop", new Vector2(1000f, 700f));
+        var window = Panel.Build(root.Transform, Panel.WindowName, "Fruit shop", new Vector2(1000f, 700f));
         Ui.Label(window.Transform, "Hint", "Out of this food! Buy more for 25 coins each.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
             Anchor.Top, new Vector2(0f, -140f), new Vector2(900f, 60f));
         for (var id = 0; id < 4; id++)
         {
-            var entry = Ui.Box(window.Transform, "Entry" + id, Anchor.Centre, new Vector2(0f, 10f), new Vector2(820f, 240f));
+            var entry = Ui.Box(window.Transform, GameplayNames.ShopEntry(id), Anchor.Centre, new Vector2(0f, 10f), new Vector2(820f, 240f));
             var icon = Ui.Image(entry.Transform, "Icon", Color.White, Anchor.Left, new Vector2(30f, 0f), new Vector2(200f, 200f));
             icon.Sprite = Icons.Sprite(Icons.Foods[id]);
             Ui.Label(entry.Transform, "Name", FoodNames[id], UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleLeft, Anchor.Left, new Vector2(260f, 50f), new Vector2(300f, 70f));
@@ -101,13 +101,13 @@ internal static class HudPanels
             Ui.Image(price.Transform, "Coin", Color.White, Anchor.Left, Vector2.Zero, new Vector2(56f, 56f)).Sprite = Icons.Sprite(Icons.Coin);
             Ui.Label(price.Transform, "Amount", UIManager.FruitPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.HeadingSize, UiStyle.Text,
                 TextAlignment.MiddleLeft, Anchor.Left, new Vector2(68f, 0f), new Vector2(130f, 64f));
-            var buy = Ui.Button(entry.Transform, "Buy", "Buy", ButtonLook.Primary, Anchor.Right, new Vector2(-20f, 0f), new Vector2(240f, 110f));
+            var buy = Ui.Button(entry.Transform, GameplayNames.Buy, "Buy", ButtonLook.Primary, Anchor.Right, new Vector2(-20f, 0f), new Vector2(240f, 110f));
             var fruit = id;
             buy.OnClick.AddListener(() => ui.BuyFruit(fruit));
             entry.SceneObject.SetActive(false);
             ui.storeFoodTypes.Add(entry.SceneObject);
         }
-        var close = Panel.AddButtonRow(window, new PanelButton("Close", "Close", ButtonLook.Secondary, ui.DisableFruitsShop))[0];
+        var close = Panel.AddButtonRow(window, new PanelButton(GameplayNames.Close, "Close", ButtonLook.Secondary, ui.DisableFruitsShop))[0];
         root.SceneObject.AddComponent<EscapeCloses>().back = close;
         root.SceneObject.SetActive(false);
         ui.fruitsShopPanel = root.SceneObject;
@@ -117,16 +117,16 @@ internal static class HudPanels
 
     private static SceneObject WinPanel(Transform canvas, UIManager ui, GameManager game)
     {
-        var root = Ui.Stretch(canvas, "WinPanel");
+        var root = Ui.Stretch(canvas, GameplayNames.WinPanel);
         Panel.Dimmer(root.Transform, "Dim");
-        var window = Panel.Build(root.Transform, "Window", "Well done!", new Vector2(1180f, 700f));
+        var window = Panel.Build(root.Transform, Panel.WindowName, "Well done!", new Vector2(1180f, 700f));
         Ui.Label(window.Transform, "Message", "Your horse feels much better.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
             Anchor.Top, new Vector2(0f, -150f), new Vector2(1000f, 60f));
         ui.cashText = Reward(window.Transform);
         var buttons = Panel.AddButtonRow(window,
-            new PanelButton("Next", "Next level", ButtonLook.Primary, game.NextLevel, 340f),
-            new PanelButton("Retry", "Play again", ButtonLook.Secondary, game.ReplayWonLevel, 340f),
-            new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+            new PanelButton(GameplayNames.Next, "Next level", ButtonLook.Primary, game.NextLevel, 340f),
+            new PanelButton(GameplayNames.Retry, "Play again", ButtonLook.Secondary, game.ReplayWonLevel, 340f),
+            new PanelButton(GameplayNames.Menu, "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
         Panel.EnterPresses(root.SceneObject, buttons[0]);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
@@ -155,7 +155,7 @@ internal static class HudPanels
         text.Wrap = true;
         var buttons = Panel.AddButtonRow(window,
             new PanelButton("Again", "Play again", ButtonLook.Primary, game.LoadScene, 380f),
-            new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+            new PanelButton(GameplayNames.Menu, "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
         Panel.EnterPresses(root.SceneObject, buttons[0]);
         root.SceneObject.AddComponent<EscapeCloses>();
         root.SceneObject.SetActive(false);
@@ -164,15 +164,15 @@ internal static class HudPanels
 
     private static SceneObject FailPanel(Transform canvas, UIManager ui, GameManager game)
     {
-        var root = Ui.Stretch(canvas, "FailPanel");
+        var root = Ui.Stretch(canvas, GameplayNames.FailPanel);
         Panel.Dimmer(root.Transform, "Dim");
-        var window = Panel.Build(root.Transform, "Window", "So close!", new Vector2(1000f, 700f));
+        var window = Panel.Build(root.Transform, Panel.WindowName, "So close!", new Vector2(1000f, 700f));
         Ui.Label(window.Transform, "Message", "Have another go.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
             Anchor.Top, new Vector2(0f, -150f), new Vector2(900f, 60f));
         ui.failCashText = Reward(window.Transform);
         var buttons = Panel.AddButtonRow(window,
-            new PanelButton("Retry", "Retry", ButtonLook.Primary, game.LevelRetry, 340f),
-            new PanelButton("Menu", "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
+            new PanelButton(GameplayNames.Retry, "Retry", ButtonLook.Primary, game.LevelRetry, 340f),
+            new PanelButton(GameplayNames.Menu, "Menu", ButtonLook.Secondary, game.LoadMenu, 300f));
         Panel.EnterPresses(root.SceneObject, buttons[0]);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
@@ -188,18 +188,18 @@ internal static class HudPanels
 
     private static SceneObject RatePanel(Transform canvas, GameManager game)
     {
-        var root = Ui.Stretch(canvas, "RateUsPanel");
+        var root = Ui.Stretch(canvas, GameplayNames.RateUsPanel);
         Panel.Dimmer(root.Transform, "Dim");
-        var window = Panel.Build(root.Transform, "Window", "Enjoying Hoofbeat?", new Vector2(1000f, 560f));
+        var window = Panel.Build(root.Transform, Panel.WindowName, "Enjoying Hoofbeat?", new Vector2(1000f, 560f));
         Ui.Label(window.Transform, "Message", "A rating helps other horse lovers find the game.", UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter,
             Anchor.Centre, new Vector2(0f, 40f), new Vector2(880f, 120f)).Wrap = true;
         Panel.AddButtonRow(window,
-            new PanelButton("Rate", "Rate", ButtonLook.Primary, () =>
+            new PanelButton(GameplayNames.Rate, "Rate", ButtonLook.Primary, () =>
             {
                 game.OpenUrl(GameLinks.StorePage);
                 root.SceneObject.SetActive(false);
             }, 300f),
-            new PanelButton("Later", "Later", ButtonLook.Secondary, () => root.SceneObject.SetActive(false), 300f));
+            new PanelButton(GameplayNames.Later, "Later", ButtonLook.Secondary, () => root.SceneObject.SetActive(false), 300f));
         // Esc is "Later".
         root.SceneObject.AddComponent<EscapeCloses>();
         root.SceneObject.SetActive(false);

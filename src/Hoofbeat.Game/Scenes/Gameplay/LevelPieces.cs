@@ -36,19 +36,19 @@ internal static class LevelPieces
     /// </summary>
     public static Transform HudRoot(GameplayParts parts, Level level, string title, string howTo)
     {
-        var root = Ui.Stretch(parts.LevelHudLayer, "Level" + parts.Game.levelsUi.Count + "Ui");
+        var root = Ui.Stretch(parts.LevelHudLayer, GameplayNames.LevelUi(parts.Game.levelsUi.Count));
         var bar = Ui.Box(root.Transform, "TaskBars", Anchor.TopRight, new Vector2(-24f, -196f), new Vector2(520f, 120f));
         level.myBar = bar.SceneObject;
         bar.SceneObject.SetActive(false);
 
-        var start = Ui.Stretch(root.Transform, "StartCard");
+        var start = Ui.Stretch(root.Transform, GameplayNames.StartCard);
         Panel.Dimmer(start.Transform, "Dim");
-        var card = Panel.Build(start.Transform, "Window", title, new Vector2(1200f, 640f));
+        var card = Panel.Build(start.Transform, Panel.WindowName, title, new Vector2(1200f, 640f));
         var text = Ui.Label(card.Transform, "HowTo", howTo, UiStyle.BodySize + 2f, UiStyle.Text, TextAlignment.MiddleCenter,
             Anchor.Centre, new Vector2(0f, 30f), new Vector2(1060f, 300f));
         text.Wrap = true;
         var game = parts.Game;
-        var buttons = Panel.AddButtonRow(card, new PanelButton("Start", "Start", ButtonLook.Primary, () =>
+        var buttons = Panel.AddButtonRow(card, new PanelButton(GameplayNames.Start, "Start", ButtonLook.Primary, () =>
         {
             start.SceneObject.SetActive(false);
             game.StartGame();
@@ -84,13 +84,13 @@ internal static class LevelPieces
     public static TaskPanelParts TaskPanel(Transform levelHud, string[] icons, string[] captions, Action<int> pick)
     {
         var width = icons.Length * ToolButtonSize.X + (icons.Length - 1) * ToolGap + 80f;
-        var panel = Ui.Image(levelHud, "TaskPanel", UiStyle.Cream.WithAlpha(0.95f), Anchor.Bottom, new Vector2(0f, 20f), new Vector2(width, 270f), 30f);
+        var panel = Ui.Image(levelHud, GameplayNames.TaskPanel, UiStyle.Cream.WithAlpha(0.95f), Anchor.Bottom, new Vector2(0f, 20f), new Vector2(width, 270f), 30f);
         var buttons = new Transform[icons.Length];
         var marks = new Transform[icons.Length];
         for (var i = 0; i < icons.Length; i++)
         {
             var x = 40f + i * (ToolButtonSize.X + ToolGap);
-            var rim = Ui.Image(panel.Transform, "Tool" + i, UiStyle.Rim, Anchor.BottomLeft, new Vector2(x, 60f), ToolButtonSize, 28f, catchesTaps: true);
+            var rim = Ui.Image(panel.Transform, GameplayNames.Tool(i), UiStyle.Rim, Anchor.BottomLeft, new Vector2(x, 60f), ToolButtonSize, 28f, catchesTaps: true);
             var face = Ui.Fill(rim.Transform, "Face", UiStyle.Accent.WithAlpha(0.25f), UiStyle.RimWidth, 22f);
             var icon = Ui.Fill(rim.Transform, "Icon", Color.White, 18f);
             icon.Sprite = Icons.Sprite(icons[i]);

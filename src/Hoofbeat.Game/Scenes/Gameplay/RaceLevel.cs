@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
-using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes.Gameplay;

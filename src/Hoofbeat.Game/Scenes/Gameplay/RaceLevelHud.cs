@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
 using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hoofbeat.Game.Art;
-using Hoofbeat.Game.Care;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes.Gameplay;

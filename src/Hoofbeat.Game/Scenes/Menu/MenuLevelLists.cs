@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hoofbeat.Game.Art;
+using Hoofbeat.Game.Menu;
 using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
 
@@ -8,9 +9,8 @@ namespace Hoofbeat.Game.Scenes.Menu;
 
 /// <summary>
 /// The mode choice (two cards), the stable care level grid and the valley mission list. The level
-/// buttons have the shapes the controller relies on: a care button's first child holds its number
-/// and its second is the lock; a mission button's first child is the lock cover and its second the
-/// info group, whose fourth child holds the time label as its second child.
+/// buttons hold the parts the controller finds by name: a care button its number face and its lock;
+/// a mission button its lock cover and its info group with the time label.
 /// </summary>
 internal static class MenuLevelLists
 {
@@ -35,15 +35,15 @@ internal static class MenuLevelLists
 
     private static void BuildModeScreen(MenuParts parts)
     {
-        var screen = Ui.Stretch(parts.Canvas.Transform, "ModeScreen").SceneObject;
+        var screen = Ui.Stretch(parts.Canvas.Transform, MenuNames.ModeScreen).SceneObject;
         screen.SetActive(false);
         parts.ModeScreen = screen;
         var t = screen.Transform;
         MenuUi.Dim(t);
         MenuUi.Heading(t, "Heading", "How would you like to play?", Anchor.Top, new Vector2(0f, -150f), new Vector2(1300f, 110f), 76f);
-        parts.StableCare = ModeCard(t, "StableCare", -330f, "Stable care", MenuCatalogue.StableCareBlurb,
+        parts.StableCare = ModeCard(t, MenuNames.StableCare, -330f, "Stable care", MenuCatalogue.StableCareBlurb,
             MenuCatalogue.CareLevelButtons.ToString(CultureInfo.InvariantCulture) + " levels", StableArt);
-        parts.ValleyMissions = ModeCard(t, "ValleyMissions", 330f, "Valley missions", MenuCatalogue.ValleyMissionsBlurb,
+        parts.ValleyMissions = ModeCard(t, MenuNames.ValleyMissions, 330f, "Valley missions", MenuCatalogue.ValleyMissionsBlurb,
             MenuCatalogue.MissionLevels.ToString(CultureInfo.InvariantCulture) + " missions", ValleyArt);
         parts.ModeBack = MenuUi.BackButton(t);
     }
@@ -84,7 +84,7 @@ internal static class MenuLevelLists
 
     private static void BuildCareGrid(MenuParts parts)
     {
-        var screen = Ui.Stretch(parts.Canvas.Transform, "CareLevels").SceneObject;
+        var screen = Ui.Stretch(parts.Canvas.Transform, MenuNames.CareLevels).SceneObject;
         screen.SetActive(false);
         parts.CareLevels = screen;
         var t = screen.Transform;
@@ -93,28 +93,28 @@ internal static class MenuLevelLists
         var gridSize = new Vector2(
             CareColumns * CareButtonSize + (CareColumns - 1) * CareButtonGap,
             rows * CareButtonSize + (rows - 1) * CareButtonGap);
-        var panel = MenuUi.Panel(t, "Panel", "Stable care", Anchor.Centre, new Vector2(0f, -50f), gridSize + new Vector2(140f, 220f));
-        var grid = Ui.Box(panel.Transform, "Grid", Anchor.Bottom, new Vector2(0f, 60f), gridSize);
+        var panel = MenuUi.Panel(t, MenuNames.Panel, "Stable care", Anchor.Centre, new Vector2(0f, -50f), gridSize + new Vector2(140f, 220f));
+        var grid = Ui.Box(panel.Transform, MenuNames.Grid, Anchor.Bottom, new Vector2(0f, 60f), gridSize);
         parts.CareGrid = grid.Transform;
         for (var i = 0; i < MenuCatalogue.CareLevelButtons; i++)
         {
             var column = i % CareColumns;
             var row = i / CareColumns;
             var position = new Vector2(column * (CareButtonSize + CareButtonGap), -row * (CareButtonSize + CareButtonGap));
-            CareButton("Level" + (i + 1).ToString(CultureInfo.InvariantCulture), grid.Transform, position,
+            CareButton(MenuNames.CareLevel + (i + 1).ToString(CultureInfo.InvariantCulture), grid.Transform, position,
                 CareLevelCards.Names[i], CareLevelCards.Picture(i));
         }
         parts.CareBack = MenuUi.BackButton(t);
     }
 
     /// <summary>
-    /// A care level button: [0] the face with the number (its first label, written by the
-    /// controller) in a corner badge, the level's picture and its name; [1] the lock.
+    /// A care level button: the face with the number (its first label, written by the controller)
+    /// in a corner badge, the level's picture and its name; and the lock.
     /// </summary>
     private static void CareButton(string name, Transform grid, Vector2 topLeft, string caption, Sprite icon)
     {
         var rim = Ui.Image(grid, name, UiStyle.Rim, Anchor.TopLeft, topLeft, new Vector2(CareButtonSize), 36f, catchesTaps: true);
-        var face = Ui.Fill(rim.Transform, "Number", UiStyle.Cream, 8f, 30f, catchesTaps: true);
+        var face = Ui.Fill(rim.Transform, Menu_UIManager.LevelNumberName, UiStyle.Cream, 8f, 30f, catchesTaps: true);
         var badge = Ui.Image(face.Transform, "Badge", UiStyle.Accent, Anchor.TopLeft, new Vector2(10f, -10f), new Vector2(62f, 62f), 31f);
         Ui.FillLabel(badge.Transform, "Label", "", 40f, UiStyle.Rim);
         var picture = Ui.Image(face.Transform, "Icon", Color.White, Anchor.Centre, new Vector2(8f, 18f), new Vector2(112f, 112f));
@@ -122,7 +122,7 @@ internal static class MenuLevelLists
         picture.PreserveAspect = true;
         Ui.Label(face.Transform, "Name", caption, UiStyle.SmallSize + 2f, UiStyle.Rim, TextAlignment.MiddleCenter,
             Anchor.Bottom, new Vector2(0f, 10f), new Vector2(CareButtonSize - 24f, 44f));
-        var lockCover = Ui.Fill(rim.Transform, "Lock", MenuUi.Locked, 8f, 30f, catchesTaps: true);
+        var lockCover = Ui.Fill(rim.Transform, Menu_UIManager.LevelLockName, MenuUi.Locked, 8f, 30f, catchesTaps: true);
         MenuUi.FillIcon(lockCover.Transform, "Padlock", Icons.Lock, 50f).Color = new Color(1f, 1f, 1f, 0.85f);
         var button = rim.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -131,7 +131,7 @@ internal static class MenuLevelLists
 
     private static void BuildMissionList(MenuParts parts)
     {
-        var screen = Ui.Stretch(parts.Canvas.Transform, "MissionLevels").SceneObject;
+        var screen = Ui.Stretch(parts.Canvas.Transform, MenuNames.MissionLevels).SceneObject;
         screen.SetActive(false);
         parts.MissionLevels = screen;
         var t = screen.Transform;
@@ -140,8 +140,8 @@ internal static class MenuLevelLists
         var gridSize = new Vector2(
             MissionColumns * MissionCardSize.X + (MissionColumns - 1) * MissionCardGap,
             rows * MissionCardSize.Y + (rows - 1) * MissionCardGap);
-        var panel = MenuUi.Panel(t, "Panel", "Valley missions", Anchor.Centre, new Vector2(0f, -60f), gridSize + new Vector2(110f, 190f));
-        var grid = Ui.Box(panel.Transform, "Grid", Anchor.Bottom, new Vector2(0f, 50f), gridSize);
+        var panel = MenuUi.Panel(t, MenuNames.Panel, "Valley missions", Anchor.Centre, new Vector2(0f, -60f), gridSize + new Vector2(110f, 190f));
+        var grid = Ui.Box(panel.Transform, MenuNames.Grid, Anchor.Bottom, new Vector2(0f, 50f), gridSize);
         for (var i = 0; i < MenuCatalogue.MissionLevels; i++)
         {
             var column = i % MissionColumns;
@@ -153,29 +153,29 @@ internal static class MenuLevelLists
     }
 
     /// <summary>
-    /// A mission button, locked as it starts: [0] the lock cover, [1] the info group with [0] title,
-    /// [1] stripe, [2] "ride" mark and [3] the time row ([0] caption, [1] the time).
+    /// A mission button, locked as it starts: the lock cover over the info group (title, stripe,
+    /// "ride" mark and the time row with its caption and the time).
     /// </summary>
     private static SceneObject MissionCard(int level, Transform grid, Vector2 topLeft)
     {
         var number = (level + 1).ToString(CultureInfo.InvariantCulture);
-        var rim = Ui.Image(grid, "Mission" + number, UiStyle.Rim, Anchor.TopLeft, topLeft, MissionCardSize, 28f, catchesTaps: true);
+        var rim = Ui.Image(grid, MenuNames.Mission + number, UiStyle.Rim, Anchor.TopLeft, topLeft, MissionCardSize, 28f, catchesTaps: true);
 
-        var cover = Ui.Fill(rim.Transform, "Lock", MenuUi.Locked, 7f, 22f, catchesTaps: true);
+        var cover = Ui.Fill(rim.Transform, Menu_UIManager.MissionLockName, MenuUi.Locked, 7f, 22f, catchesTaps: true);
         MenuUi.Icon(cover.Transform, "Padlock", Icons.Lock, Anchor.Top, new Vector2(0f, -18f), 88f).Color = new Color(1f, 1f, 1f, 0.85f);
         Ui.Label(cover.Transform, "Title", "Mission " + number, UiStyle.BodySize - 4f, MenuUi.LockedInk, TextAlignment.MiddleCenter,
             Anchor.Bottom, new Vector2(0f, 10f), new Vector2(300f, 48f));
 
-        var info = Ui.Fill(rim.Transform, "Info", UiStyle.Cream, 7f, 22f, catchesTaps: true);
+        var info = Ui.Fill(rim.Transform, Menu_UIManager.MissionInfoName, UiStyle.Cream, 7f, 22f, catchesTaps: true);
         Ui.Label(info.Transform, "Title", "Mission " + number, UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleLeft,
             Anchor.TopLeft, new Vector2(22f, -12f), new Vector2(290f, 60f));
         Ui.Image(info.Transform, "Stripe", UiStyle.Accent, Anchor.TopLeft, new Vector2(22f, -72f), new Vector2(110f, 8f), 4f);
         Ui.Label(info.Transform, "Ride", "Ride \u2192", UiStyle.BodySize - 4f, MenuUi.AccentInk, TextAlignment.MiddleRight,
             Anchor.BottomRight, new Vector2(-18f, 14f), new Vector2(130f, 48f));
-        var time = Ui.Box(info.Transform, "Time", Anchor.BottomLeft, new Vector2(22f, 8f), new Vector2(170f, 82f));
-        Ui.Label(time.Transform, "Caption", "Best time", UiStyle.SmallSize, MenuUi.LockedInk, TextAlignment.MiddleLeft,
+        var time = Ui.Box(info.Transform, Menu_UIManager.MissionTimeRowName, Anchor.BottomLeft, new Vector2(22f, 8f), new Vector2(170f, 82f));
+        Ui.Label(time.Transform, "Caption", "Last time", UiStyle.SmallSize, MenuUi.LockedInk, TextAlignment.MiddleLeft,
             Anchor.TopLeft, Vector2.Zero, new Vector2(170f, 32f));
-        Ui.Label(time.Transform, "Value", "00:00", UiStyle.HeadingSize - 2f, UiStyle.Text, TextAlignment.MiddleLeft,
+        Ui.Label(time.Transform, Menu_UIManager.MissionTimeName, "00:00", UiStyle.HeadingSize - 2f, UiStyle.Text, TextAlignment.MiddleLeft,
             Anchor.BottomLeft, Vector2.Zero, new Vector2(170f, 50f));
         info.SceneObject.SetActive(false);
 

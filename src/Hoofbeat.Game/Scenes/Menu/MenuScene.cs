@@ -14,41 +14,57 @@ namespace Hoofbeat.Game.Scenes.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = "Menu";
-
     /// <summary>The music loop of the menu.</summary>
     public const string MusicName = MusicBank.Menu;
 
-    /// <summary>Paths of the objects tests and tools press.</summary>
+    /// <summary>Paths of the objects tests and tools press, joined from <see cref="MenuNames"/>.</summary>
     public static class Paths
     {
-        public const string Play = "Canvas/HomeScreen/Play";
-        public const string Horses = "Canvas/HomeScreen/YourHorse/Horses";
-        public const string Quit = "Canvas/HomeScreen/Quit";
-        public const string Privacy = "Canvas/HomeScreen/Privacy";
-        public const string StableCare = "Canvas/ModeScreen/StableCare";
-        public const string ValleyMissions = "Canvas/ModeScreen/ValleyMissions";
-        public const string ModeBack = "Canvas/ModeScreen/Back";
-        public const string CareGrid = "Canvas/CareLevels/Panel/Grid";
-        public const string CareBack = "Canvas/CareLevels/Back";
-        public const string MissionGrid = "Canvas/MissionLevels/Panel/Grid";
-        public const string MissionBack = "Canvas/MissionLevels/Back";
-        public const string ShowroomLeft = "Canvas/PlayerSelection/Left";
-        public const string ShowroomRight = "Canvas/PlayerSelection/Right";
-        public const string Buy = "Canvas/PlayerSelection/Panel/Buy";
-        public const string Select = "Canvas/PlayerSelection/Panel/Select";
-        public const string ShowroomBack = "Canvas/PlayerSelection/Back";
-        public const string LoadingScreen = "Canvas/" + Pieces.LoadingScreen.Name;
-        public const string SettingsButton = "Canvas/SettingsButton";
-        public const string FreeCoins = "Canvas/FreeCoins";
-        public const string SettingsPanel = "Canvas/" + Pieces.SettingsPanel.Name;
-        public const string SettingsDone = SettingsPanel + "/Window/Buttons/Done";
+        private const string Canvas = Ui.CanvasName + "/";
 
-        public static string CareLevel(int number) => CareGrid + "/Level" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        public const string HomeScreen = Canvas + MenuNames.HomeScreen;
+        public const string Play = HomeScreen + "/" + MenuNames.Play;
+        public const string Horses = HomeScreen + "/" + MenuNames.YourHorse + "/" + MenuNames.Horses;
+        public const string Quit = HomeScreen + "/" + MenuNames.Quit;
+        public const string Privacy = HomeScreen + "/" + MenuNames.Privacy;
+        public const string ModeScreen = Canvas + MenuNames.ModeScreen;
+        public const string StableCare = ModeScreen + "/" + MenuNames.StableCare;
+        public const string ValleyMissions = ModeScreen + "/" + MenuNames.ValleyMissions;
+        public const string ModeBack = ModeScreen + "/" + MenuNames.Back;
+        public const string CareLevels = Canvas + MenuNames.CareLevels;
+        public const string CareGrid = CareLevels + "/" + MenuNames.Panel + "/" + MenuNames.Grid;
+        public const string CareBack = CareLevels + "/" + MenuNames.Back;
+        public const string MissionLevels = Canvas + MenuNames.MissionLevels;
+        public const string MissionGrid = MissionLevels + "/" + MenuNames.Panel + "/" + MenuNames.Grid;
+        public const string MissionBack = MissionLevels + "/" + MenuNames.Back;
+        public const string Showroom = Canvas + MenuNames.Showroom;
+        public const string ShowroomLeft = Showroom + "/" + MenuNames.Left;
+        public const string ShowroomRight = Showroom + "/" + MenuNames.Right;
+        public const string Buy = Showroom + "/" + MenuNames.Panel + "/" + MenuNames.Buy;
+        public const string Select = Showroom + "/" + MenuNames.Panel + "/" + MenuNames.Select;
+        public const string ShowroomBack = Showroom + "/" + MenuNames.Back;
+        public const string LoadingScreen = Canvas + Pieces.LoadingScreen.Name;
+        public const string SettingsButton = Canvas + MenuNames.SettingsButton;
+        public const string FreeCoins = Canvas + MenuNames.FreeCoins;
+        public const string SettingsPanel = Canvas + Pieces.SettingsPanel.Name;
+        public const string SettingsDone = SettingsPanel + "/" + Panel.WindowName + "/" + Panel.ButtonRowName + "/" + Pieces.SettingsPanel.DoneName;
 
-        public static string Mission(int number) => MissionGrid + "/Mission" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        /// <summary>Every fixed path above, for the check that each one resolves in the built menu.</summary>
+        public static readonly string[] All =
+        [
+            HomeScreen, Play, Horses, Quit, Privacy, ModeScreen, StableCare, ValleyMissions, ModeBack,
+            CareLevels, CareGrid, CareBack, MissionLevels, MissionGrid, MissionBack,
+            Showroom, ShowroomLeft, ShowroomRight, Buy, Select, ShowroomBack,
+            LoadingScreen, SettingsButton, SettingsPanel, SettingsDone,
+        ];
 
-        public static string Spot(string caption) => "Canvas/HomeScreen/Spots/" + caption;
+        public static string CareLevel(int number) => CareGrid + "/" + MenuNames.CareLevel + Number(number);
+
+        public static string Mission(int number) => MissionGrid + "/" + MenuNames.Mission + Number(number);
+
+        public static string Spot(string caption) => HomeScreen + "/" + MenuNames.Spots + "/" + caption;
+
+        private static string Number(int number) => number.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public static void Build(SceneBuildContext context, ISoundCatalogue sounds)
@@ -68,7 +84,7 @@ public static class MenuScene
         BuildTopBar(parts);
         parts.Settings = SettingsPanel.Build(parts.Canvas.Transform, [music]).SceneObject;
         // Its target is set by the menu before it is shown.
-        parts.LoadingScreen = Pieces.LoadingScreen.Build(parts.Canvas.Transform, GameScenes.Gameplay, cover: true, active: false).SceneObject;
+        parts.LoadingScreen = Pieces.LoadingScreen.Build(parts.Canvas.Transform, SceneNames.Gameplay, cover: true, active: false).SceneObject;
         var saveNotice = SaveNoticePanel.Build(parts.Canvas.Transform);
         // Over everything, the loading screen included: the word after a scene failed to open, and a link no browser took.
         parts.Notice = MessagePanel.BuildSceneNotice(parts.Canvas.Transform).SceneObject;
@@ -78,8 +94,6 @@ public static class MenuScene
         var menu = BuildController(parts);
         WireScreens(parts, menu);
         BuildKeys(parts);
-        MenuInvariants.Check(menu, parts.WanderingHorse);
-        SceneChecks.Verify(context);
     }
 
     /// <summary>The coin wallet and the settings button at the top, over every screen but the loading screen.</summary>
@@ -91,13 +105,13 @@ public static class MenuScene
         MenuUi.Icon(face.Transform, "Coin", Icons.Coin, Anchor.Left, new Vector2(10f, 0f), 70f);
         parts.Wallet = Ui.Label(face.Transform, "Amount", "0", 52f, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.Left, new Vector2(84f, 0f), new Vector2(190f, 80f));
 
-        var settings = Ui.Button(canvas, "SettingsButton", "", ButtonLook.Secondary, Anchor.Top, new Vector2(220f, -30f), new Vector2(96f, 96f));
+        var settings = Ui.Button(canvas, MenuNames.SettingsButton, "", ButtonLook.Secondary, Anchor.Top, new Vector2(220f, -30f), new Vector2(96f, 96f));
         MenuUi.Round(settings, 48f);
         MenuUi.FillIcon(settings.Transform, "Icon", Icons.Settings, 16f);
         parts.SettingsButton = settings;
 
         // A video for free coins, left of the wallet, while the game shows promotions.
-        var freeCoins = Ui.Button(canvas, "FreeCoins", "", ButtonLook.Primary, Anchor.Top, new Vector2(-268f, -30f), new Vector2(200f, 96f));
+        var freeCoins = Ui.Button(canvas, MenuNames.FreeCoins, "", ButtonLook.Primary, Anchor.Top, new Vector2(-268f, -30f), new Vector2(200f, 96f));
         MenuUi.Round(freeCoins, 48f);
         MenuUi.Icon(freeCoins.Transform, "Coin", Icons.Coin, Anchor.Left, new Vector2(14f, 0f), 56f);
         Ui.Label(freeCoins.Transform, "Caption", "+" + ServicesBoot.FreeCoins.ToString(System.Globalization.CultureInfo.InvariantCulture),

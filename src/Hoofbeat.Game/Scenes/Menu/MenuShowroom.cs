@@ -58,18 +58,18 @@ internal static class MenuShowroom
 
     public static void BuildPanel(MenuParts parts)
     {
-        var screen = Ui.Stretch(parts.Canvas.Transform, "PlayerSelection").SceneObject;
+        var screen = Ui.Stretch(parts.Canvas.Transform, MenuNames.Showroom).SceneObject;
         screen.SetActive(false);
         parts.Showroom = screen;
         var t = screen.Transform;
 
         parts.ShowroomBack = MenuUi.BackButton(t);
-        parts.Left = Ui.Button(t, "Left", "\u2190", ButtonLook.Secondary with { TextSize = 80f }, Anchor.Left, new Vector2(40f, 0f), new Vector2(140f, 140f));
-        parts.Right = Ui.Button(t, "Right", "\u2192", ButtonLook.Secondary with { TextSize = 80f }, Anchor.Right, new Vector2(-720f, 0f), new Vector2(140f, 140f));
+        parts.Left = Ui.Button(t, MenuNames.Left, "\u2190", ButtonLook.Secondary with { TextSize = 80f }, Anchor.Left, new Vector2(40f, 0f), new Vector2(140f, 140f));
+        parts.Right = Ui.Button(t, MenuNames.Right, "\u2192", ButtonLook.Secondary with { TextSize = 80f }, Anchor.Right, new Vector2(-720f, 0f), new Vector2(140f, 140f));
         MenuUi.Round(parts.Left, 70f);
         MenuUi.Round(parts.Right, 70f);
 
-        var panel = MenuUi.Panel(t, "Panel", "", Anchor.Right, new Vector2(-40f, -30f), PanelSize);
+        var panel = MenuUi.Panel(t, MenuNames.Panel, "", Anchor.Right, new Vector2(-40f, -30f), PanelSize);
         var p = panel.Transform;
         var frame = Ui.Image(p, "Portrait", UiStyle.Rim, Anchor.Top, new Vector2(0f, -30f), new Vector2(240f, 180f), 20f);
         parts.ViewedHorsePicture = Ui.Fill(frame.Transform, "Picture", Color.White, UiStyle.RimWidth, 16f);
@@ -101,8 +101,8 @@ internal static class MenuShowroom
             Anchor.Left, new Vector2(262f, 0f), new Vector2(250f, 40f));
         parts.Price = price;
 
-        parts.Buy = Ui.Button(p, "Buy", "Buy", new ButtonLook(UiStyle.Success, Color.White, 56f), Anchor.Bottom, new Vector2(0f, 140f), new Vector2(420f, 116f));
-        parts.Select = Ui.Button(p, "Select", "Select", ButtonLook.Primary with { TextSize = 56f }, Anchor.Bottom, new Vector2(0f, 140f), new Vector2(420f, 116f));
+        parts.Buy = Ui.Button(p, MenuNames.Buy, "Buy", new ButtonLook(UiStyle.Success, Color.White, 56f), Anchor.Bottom, new Vector2(0f, 140f), new Vector2(420f, 116f));
+        parts.Select = Ui.Button(p, MenuNames.Select, "Select", ButtonLook.Primary with { TextSize = 56f }, Anchor.Bottom, new Vector2(0f, 140f), new Vector2(420f, 116f));
         var notice = Ui.Label(p, "NotEnoughCoins", MenuCatalogue.NotEnoughCoins, UiStyle.SmallSize + 2f, UiStyle.Warning, TextAlignment.MiddleCenter,
             Anchor.Bottom, new Vector2(0f, 20f), new Vector2(560f, 100f));
         notice.SceneObject.SetActive(false);

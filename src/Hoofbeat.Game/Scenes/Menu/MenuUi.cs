@@ -55,7 +55,7 @@ internal static class MenuUi
 
     /// <summary>The back button of a screen, at its top left.</summary>
     public static Button BackButton(Transform screen) =>
-        Ui.Button(screen, "Back", "\u2190 Back", ButtonLook.Secondary, Anchor.TopLeft, new Vector2(36f, -30f), new Vector2(240f, 96f));
+        Ui.Button(screen, MenuNames.Back, "\u2190 Back", ButtonLook.Secondary, Anchor.TopLeft, new Vector2(36f, -30f), new Vector2(240f, 96f));
 
     /// <summary>Gives a button of the shared look rounder corners: its rim and its face.</summary>
     public static void Round(Button button, float radius)

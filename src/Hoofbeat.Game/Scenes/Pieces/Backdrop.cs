@@ -47,6 +47,8 @@ public static class Backdrop
         {
             var sky = Ui.Fill(root.Transform, "Sky", Color.White);
             sky.Sprite = Sky;
+            // The opaque sky fills the window: nothing of the 3D scene behind shows, so it is not drawn.
+            sky.SceneObject.AddComponent<ScreenCover>();
             Ui.Image(root.Transform, "SunGlow", SunColour.WithAlpha(0.35f), Anchor.TopRight, new Vector2(-180f, -90f), new Vector2(360f, 360f), 180f);
             Ui.Image(root.Transform, "Sun", SunColour, Anchor.TopRight, new Vector2(-240f, -150f), new Vector2(240f, 240f), 120f);
         }

@@ -22,6 +22,12 @@ public static class Panel
     public const float ButtonGap = 40f;
     public const float Margin = 48f;
 
+    /// <summary>The usual name of a dialog's panel under its full-window root.</summary>
+    public const string WindowName = "Window";
+
+    /// <summary>The object holding a panel's button row.</summary>
+    public const string ButtonRowName = "Buttons";
+
     /// <summary>A panel of <paramref name="size"/> centred in <paramref name="parent"/>. It catches taps, so nothing behind it is pressed through it.</summary>
     public static PanelParts Build(Transform parent, string name, string title, Vector2 size, Vector2? position = null)
     {
@@ -40,7 +46,7 @@ public static class Panel
         {
             total += b.Width + ButtonGap;
         }
-        var row = Ui.Box(panel.Transform, "Buttons", Anchor.Bottom, new Vector2(0f, Margin), new Vector2(total, ButtonHeight));
+        var row = Ui.Box(panel.Transform, ButtonRowName, Anchor.Bottom, new Vector2(0f, Margin), new Vector2(total, ButtonHeight));
         var made = new List<Button>(buttons.Length);
         var x = 0f;
         foreach (var b in buttons)

@@ -11,8 +11,11 @@ namespace Hoofbeat.Game.Scenes.Pieces;
 /// </summary>
 public static class Ui
 {
+    /// <summary>The name of a scene's main canvas; object paths of the UI start with it.</summary>
+    public const string CanvasName = "Canvas";
+
     /// <summary>A root canvas on a root object, scaled from 1920x1080 to the window's height.</summary>
-    public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
+    public static Canvas Canvas(string name = CanvasName, int sortingOrder = 0)
     {
         var canvas = new SceneObject(name).AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
