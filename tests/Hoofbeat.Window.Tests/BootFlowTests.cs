@@ -27,7 +27,7 @@ public sealed class BootFlowTests
         first.Watch.Add(ConsentPanel);
         first.Start(Window);
         first.WaitForScene(SceneNames.Consent);
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(first);
         // The dialog is up; it stays until the player answers.
         first.WaitUntilShown(ConsentPanel);
         Assert.DoesNotContain("Scene 'Splash'", first.Log);

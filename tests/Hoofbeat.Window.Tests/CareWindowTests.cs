@@ -35,7 +35,7 @@ public sealed class CareWindowTests
             GameplayScene.Paths.TapToStart, GameplayScene.Paths.RateUsLater, GameplayScene.Paths.WinMenu, .. tools]);
         run.Start("--scene", SceneNames.Menu, "--width", "1280", "--height", "720", "--no-audio");
         run.WaitForScene(SceneNames.Menu);
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
 
         run.Click(window, WindowPoints.MenuPlay);
         run.WaitUntilShown(MenuScene.Paths.ModeScreen);
@@ -96,7 +96,7 @@ public sealed class CareWindowTests
     /// until it has seen the jump, so a jump (left and down, which does not count as a move) never
     /// shares a frame with a stroke however slow the frames are.
     /// </summary>
-    private static void Scrub(GameRun run, string window, (int X, int Y) from, Func<bool> done, int maxStrokes)
+    internal static void Scrub(GameRun run, string window, (int X, int Y) from, Func<bool> done, int maxStrokes)
     {
         run.PointAt(window, from);
         Xdotool.Button(window, down: true);

@@ -46,6 +46,7 @@ internal sealed partial class GameRun : IDisposable
 
     public int? ExitCode => _process is { HasExited: true } p ? p.ExitCode : null;
 
+
     public string StandardError
     {
         get
@@ -393,6 +394,25 @@ internal static class Xdotool
             Thread.Sleep(100);
         }
         Assert.Fail($"No window titled '{title}' appeared.");
+        return "";
+    }
+
+    /// <summary>The window of this run's own process, not one a previous test's game may still show while it closes.</summary>
+    public static string WaitForWindowOf(GameRun run, int seconds = 20)
+    {
+        var pid = run.ProcessId;
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            var (code, output) = Run("search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Hoofbeat$");
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (code == 0 && id is not null)
+            {
+                return id.Trim();
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"No window of process {pid} appeared.");
         return "";
     }
 

@@ -9,7 +9,7 @@ public sealed class InputTests
         using var run = new GameRun();
         run.Start("--test-scenes", "--scene", "RendererTest");
         run.WaitForLog("probe: RendererTest ready");
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
         // Input reaches the game once it sees the pointer.
         run.PointAt(window, (640, 360));
 
@@ -31,7 +31,7 @@ public sealed class InputTests
         using var run = new GameRun();
         run.Start("--test-scenes", "--scene", "RendererTest");
         run.WaitForLog("probe: marker button");
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
         var button = run.Marker("button");
 
         // A click beside the panel reaches the engine but no button.

@@ -71,7 +71,7 @@ public sealed class MenuWindowTests
         run.Watch.AddRange([MenuScene.Paths.ModeScreen, MenuScene.Paths.CareLevel(1), MenuScene.Paths.LoadingScreen]);
         run.Start("--scene", SceneNames.Menu, "--width", "1280", "--height", "720", "--no-audio");
         run.WaitForScene(SceneNames.Menu);
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
 
         run.Click(window, Play);
         run.WaitUntilShown(MenuScene.Paths.ModeScreen);
@@ -101,7 +101,7 @@ public sealed class MenuWindowTests
         using var run = new GameRun();
         run.Start("--scene", SceneNames.Menu, "--width", "1280", "--height", "720", "--no-audio");
         run.WaitForScene(SceneNames.Menu);
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
 
         run.Click(window, WindowPoints.MenuQuit);
 

@@ -21,7 +21,7 @@ public sealed class MissionWindowTests
         run.Start("--scene", "Simulation Scene", "--width", "1280", "--height", "720", "--no-audio");
         run.WaitForScene("Simulation Scene");
         run.WaitUntilShown(Instructions);
-        var window = Xdotool.WaitForWindow();
+        var window = Xdotool.WaitForWindowOf(run);
         var folder = Path.Combine(run.DataDirectory, "screenshots");
 
         run.Click(window, LetsGo);

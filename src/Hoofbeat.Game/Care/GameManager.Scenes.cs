@@ -1,4 +1,5 @@
 using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -36,7 +37,7 @@ public sealed partial class GameManager
     public void LoadMenu()
     {
         Time.TimeScale = 1f;
-        CareServices.HideBothBanners();
+        Ads.HideBothBanners();
         Sounds.Play(Sounds.click_clip);
         Log.Line("Care: back to the menu");
         SceneLoader.LoadInBackground(SceneNames.Menu);
@@ -45,7 +46,7 @@ public sealed partial class GameManager
     /// <summary>The next level: the loading overlay's bar fills over <see cref="loadingDuration"/>; the load starts half-way.</summary>
     public void LoadScene()
     {
-        CareServices.HideBothBanners();
+        Ads.HideBothBanners();
         Ui.loadingScreen?.SetActive(true);
         if (Ui.slider is { } bar)
         {
@@ -56,7 +57,7 @@ public sealed partial class GameManager
 
     public void LoadingScene()
     {
-        CareServices.HideBothBanners();
+        Ads.HideBothBanners();
         SceneLoader.LoadInBackground(sceneToLoadName);
     }
 
@@ -71,15 +72,15 @@ public sealed partial class GameManager
         {
             DB.LevelLocalID -= 1;
         }
-        CareServices.HideBothBanners();
+        Ads.HideBothBanners();
         SceneLoader.LoadInBackground(sceneToLoadName);
     }
 
     public void LevelRetry()
     {
         Time.TimeScale = 1f;
-        CareServices.LevelFailEvent(DB.LevelGlobalID);
-        CareServices.HideBothBanners();
+        Analytics.LevelFail(DB.LevelGlobalID);
+        Ads.HideBothBanners();
         SceneLoader.LoadInBackground(sceneToLoadName);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -151,15 +152,15 @@ public sealed partial class GameManager : Component
 
     public void PauseGame()
     {
-        CareServices.ShowInterstitial();
-        CareServices.ShowMediumRectangleBottomLeft();
+        Ads.ShowInterstitial();
+        Ads.ShowMediumRectangleBottomLeft();
         Sounds.Play(Sounds.click_clip);
         Time.TimeScale = 0f;
     }
 
     public void ResumeGame()
     {
-        CareServices.HideMediumRectangle();
+        Ads.HideMediumRectangle();
         Sounds.Play(Sounds.click_clip);
         Time.TimeScale = 1f;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -49,7 +50,7 @@ public sealed class Level : Component
     private void Prepare()
     {
         myBar?.SetActive(true);
-        CareServices.LevelStartEvent(DB.LevelGlobalID);
+        Analytics.LevelStart(DB.LevelGlobalID);
         var ui = UIManager.instance!;
         ui.AssignTask(_levelObjective);
         if (_lvlId is 2 or 4 or 6)

@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -107,8 +108,8 @@ public sealed partial class UIManager
         DB.LevelGlobalID += 1;
         Log.Format("Care level won; next level position {0}", DB.LevelLocalID);
         Host.Status.Set(CareState, WonState);
-        CareServices.LevelUpEvent(DB.LevelGlobalID);
-        CareServices.ShowInterWithDelay();
+        Analytics.LevelUp(DB.LevelGlobalID);
+        Ads.ShowInterWithDelay();
         winPanel?.SetActive(true);
         TurnOffControls();
         UpdateScore(cashText);
@@ -121,7 +122,7 @@ public sealed partial class UIManager
     public void GameFail()
     {
         failPanel?.SetActive(true);
-        CareServices.ShowInterWithDelay();
+        Ads.ShowInterWithDelay();
         TurnOffControls();
         UpdateScore(failCashText);
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Care;
@@ -106,7 +107,7 @@ public sealed partial class UIManager : Component
     {
         ShowBalance();
         UpdateStats();
-        CareServices.ShowBannerTopRight();
+        Ads.ShowStandardBannerTopRight();
     }
 
     /// <summary>Loads energy, strength and health from the store; no bar image is set here.</summary>

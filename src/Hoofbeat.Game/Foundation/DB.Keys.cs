@@ -5,7 +5,7 @@ namespace Hoofbeat.Game;
 public static partial class DB
 {
     /// <summary>The preference keys behind <see cref="DB"/>, exactly as stored.</summary>
-    public static class Keys
+    public static partial class Keys
     {
         public const string Amount = "GAmount";
         public const string Apples = "GApple";

@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game;
@@ -112,15 +113,8 @@ public sealed class Loading : Component
         }
     }
 
-    // Ad extension point: the loading screen shows the medium-rectangle banner at the bottom left
-    // while it fills and hides both banner sizes before it loads. Those calls go through the ad
-    // manager's singleton and are skipped when it does not exist; the ad manager arrives with the
-    // ads work, and until then there is nothing to call.
-    private static void ShowLoadingBanner()
-    {
-    }
+    // The medium rectangle shows at the bottom left while the bar fills; both banner sizes go before the load.
+    private static void ShowLoadingBanner() => Ads.ShowMediumRectangleBottomLeft();
 
-    private static void HideBanners()
-    {
-    }
+    private static void HideBanners() => Ads.HideBothBanners();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hoofbeat.Game.Scenes;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Menu;
@@ -79,7 +80,7 @@ public sealed partial class Menu_UIManager
     /// <summary>Starts care level <paramref name="levelID"/> through the loading screen.</summary>
     public void StartGameplay(string gameplayScene_name, int levelID)
     {
-        MenuAds.ShowInterstitial();
+        Ads.ShowInterstitial();
         DB.LevelLocalID = levelID;
         PlayClickSound();
         ShowLoadingScreen(gameplayScene_name);

@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Menu;
@@ -80,12 +81,12 @@ public sealed partial class Menu_UIManager : Component
             WireShowroomButtons();
             _showroomWired = true;
         }
-        MenuAds.HideMediumRectangle();
+        Ads.HideMediumRectangle();
     }
 
     protected override void OnStart()
     {
-        MenuAds.ShowStandardBannerTopRight();
+        Ads.ShowStandardBannerTopRight();
         currentPlayerActive = 1;
         SetLevels();
         UpdateLevelsStatus();
@@ -104,7 +105,7 @@ public sealed partial class Menu_UIManager : Component
     }
 
     /// <summary>UI: asks the ad manager for an interstitial, when there is one.</summary>
-    public void ShowInterstitial() => MenuAds.ShowInterstitial();
+    public void ShowInterstitial() => Ads.ShowInterstitial();
 
     /// <summary>UI: the click sound.</summary>
     public void PlayClickSound()

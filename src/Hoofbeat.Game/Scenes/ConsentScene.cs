@@ -24,7 +24,7 @@ public static class ConsentScene
 
     private static readonly Vector2 WindowSize = new(1300f, 880f);
 
-    public static void Build(SceneBuildContext _)
+    public static void Build(SceneBuildContext ctx)
     {
         var canvas = Ui.Canvas();
         Backdrop.Build(canvas.Transform);
@@ -53,5 +53,6 @@ public static class ConsentScene
         consent.links = MessagePanel.BuildLinkPanel(canvas.Transform);
         // The save notice closes on Enter itself; the same Enter must not accept as well.
         Panel.EnterPresses(root.SceneObject, accept, consent.links.fallback!.SceneObject, saveNotice.panel!);
+        ServicesBoot.Build(ctx);
     }
 }

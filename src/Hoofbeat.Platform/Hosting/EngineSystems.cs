@@ -10,6 +10,8 @@ public sealed partial class GameHost
         AddSystem(new UiSystem());
         // Animation is evaluated before the camera brain, which may follow an animated bone.
         AddSystem(new AnimatorSystem());
+        // After the UI has the pointer: a full-window ad takes the frame's keys before any game hook sees them.
+        AddSystem(new ServicesSystem());
         AddSystem(new RenderRegistry());
         AddSystem(new TweenRunner());
         AddSystem(new AudioSystem(Options.AudioMixer ?? new RecordingAudioMixer()));

@@ -32,7 +32,12 @@ public sealed partial class GameHost : IDisposable
         InputState = new InputState();
         App = new AppInfo(this, options.Version);
         Store = options.Store ?? PreferenceStoreFactory.Open(options.DataDirectory, Log);
-        Ads = new AdSdk(options.DataDirectory, Log);
+        UtcClock = options.UtcClock ?? TimeProvider.System;
+        MainThread = new MainThreadQueue();
+        AdStage = new HouseAdStage(Clock, Log);
+        Ads = new AdSdk(options.DataDirectory, Log, AdStage);
+        Quillo = new QuilloAds(AdStage);
+        Analytics = new AnalyticsSdk(options.DataDirectory, UtcClock, Log);
         Status = new StatusReport(options.StatusFile, options.StatusWatch);
         ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
         AddEngineSystems();
@@ -85,8 +90,23 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Named states a test driving the real game can wait on.</summary>
     public StatusReport Status { get; }
 
-    /// <summary>The ad SDK stand-in (privacy flags; house ads come later).</summary>
+    /// <summary>The ad SDK stand-in: privacy flags and house ads.</summary>
     public AdSdk Ads { get; }
+
+    /// <summary>The second ad network's stand-in.</summary>
+    public QuilloAds Quillo { get; }
+
+    /// <summary>The screen both house ad networks share (the full-window ad on it, interstitial pacing).</summary>
+    public HouseAdStage AdStage { get; }
+
+    /// <summary>The analytics SDK stand-in, writing to a local file.</summary>
+    public AnalyticsSdk Analytics { get; }
+
+    /// <summary>The UTC clock; tests pass one they move by hand.</summary>
+    public TimeProvider UtcClock { get; }
+
+    /// <summary>Work handed to the main thread from other threads; it runs at the start of a frame.</summary>
+    public MainThreadQueue MainThread { get; }
 
     public Scene ActiveScene => World.ActiveScene;
 
@@ -311,6 +331,7 @@ public sealed partial class GameHost : IDisposable
             Input.ReleaseAll();
         }
         World.NotifyFocus(focused);
+        Ads.NotifyAppState(focused ? AppState.Foreground : AppState.Background);
     }
 
     public void SetScreenSize(int width, int height)

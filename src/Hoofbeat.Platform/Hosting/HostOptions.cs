@@ -23,6 +23,12 @@ public sealed class HostOptions
     /// <summary>The sound output (the window backend's audio device); null records sounds without playing them.</summary>
     public IAudioMixer? AudioMixer { get; init; }
 
+    /// <summary>The UTC clock (the app-open ad's expiry, analytics time stamps); the system's by default.</summary>
+    public TimeProvider? UtcClock { get; init; }
+
+    /// <summary>The player asked for a run without ads (<c>--no-ads</c>); the game then makes no ad manager.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>A file the run keeps its named states in, for tests that drive the real game from outside (see <see cref="StatusReport"/>); null reports nothing.</summary>
     public string? StatusFile { get; init; }
 

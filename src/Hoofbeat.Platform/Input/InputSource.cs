@@ -224,6 +224,15 @@ public sealed class InputState
 
     public bool IsKeyReleased(Key key) => KeyReleased[(int)key];
 
+    /// <summary>Something on top of the game (a full-window ad) takes this frame's keys: the hooks see none.</summary>
+    public void SwallowKeys()
+    {
+        Array.Clear(KeyPressed);
+        Array.Clear(KeyReleased);
+        Array.Clear(KeyHeld);
+        AnyKeyPressed = false;
+    }
+
     internal bool[] ButtonPressed { get; } = new bool[Enum.GetValues<GamepadButton>().Length];
 
     internal bool[] ButtonHeld { get; } = new bool[Enum.GetValues<GamepadButton>().Length];

@@ -17,12 +17,12 @@ public enum AdPrivacyFlag
 public readonly record struct AdPrivacyCall(AdPrivacyFlag Flag, bool Value);
 
 /// <summary>
-/// The local stand-in for the ad SDK. The real SDK is not on this machine; ads are drawn by the
-/// game itself. This part holds the SDK's privacy flags, kept with the SDK's own state in
-/// <c>ad-sdk.json</c> beside the preference store (not in the game's preferences), and records
-/// every call for tests.
+/// The local stand-in for the ad SDK. The real SDK is not on this machine; its ads are house ads
+/// drawn by the game itself. This part holds the SDK's privacy flags, kept with the SDK's own state
+/// in <c>ad-sdk.json</c> beside the preference store (not in the game's preferences), and records
+/// every call for tests; AdSdk.Ads.cs serves the ads.
 /// </summary>
-public sealed class AdSdk
+public sealed partial class AdSdk
 {
     public const string StateFileName = "ad-sdk.json";
 
@@ -31,9 +31,10 @@ public sealed class AdSdk
     private readonly GameLog _log;
     private State _state;
 
-    internal AdSdk(string? dataDirectory, GameLog log)
+    internal AdSdk(string? dataDirectory, GameLog log, HouseAdStage stage)
     {
         _log = log;
+        Stage = stage;
         _statePath = dataDirectory is null ? null : Path.Combine(dataDirectory, StateFileName);
         _state = Load();
     }

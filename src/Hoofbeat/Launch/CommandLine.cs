@@ -23,6 +23,7 @@ public static class CommandLine
         var scene = new Option<string>("--scene") { Description = "Start in the named scene instead of the first one", HelpName = "NAME" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers (the same seed replays the same run)", HelpName = "N", DefaultValueFactory = _ => 1 };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
+        var noAds = new Option<bool>("--no-ads") { Description = "Play without the game's promotions (no banners, no ad cards)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in a borderless window over the whole screen (F11 or Alt+Enter toggles)" };
         var width = new Option<int>("--width") { Description = "Window width in pixels (at least 960)", HelpName = "PX", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels (at least 540)", HelpName = "PX", DefaultValueFactory = _ => 720 };
@@ -52,7 +53,7 @@ public static class CommandLine
 
         var root = new RootCommand("Hoofbeat: look after your horse, ride missions across the valley.")
         {
-            dataDir, scene, seed, noAudio, fullscreen, width, height, screenshot, after, frames, headless, gallery, testScenes,
+            dataDir, scene, seed, noAudio, noAds, fullscreen, width, height, screenshot, after, frames, headless, gallery, testScenes,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -100,6 +101,7 @@ public static class CommandLine
             Scene = result.GetValue(gallery) ? GalleryScene : result.GetValue(scene),
             Seed = result.GetValue(seed),
             NoAudio = result.GetValue(noAudio),
+            NoAds = result.GetValue(noAds),
             Fullscreen = result.GetValue(fullscreen),
             Width = result.GetValue(width),
             Height = result.GetValue(height),

@@ -102,6 +102,7 @@ public static class GameRunner
                 Store = store,
                 Log = log,
                 RandomSeed = options.Seed,
+                NoAds = options.NoAds,
                 // Tests that drive the real game wait on the states it reports here.
                 StatusFile = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_STATUS_FILE")),
                 StatusWatch = NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_STATUS_WATCH"))?.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
@@ -119,6 +120,7 @@ public static class GameRunner
                 logFiles.Write(line);
             }
             host.Log.AddSink(logFiles);
+            ApplyAdGap(host);
             host.Log.Line($"Data directory: {dataDirectory}");
             host.Log.Line(host.Store.Notice is { } notice
                 ? $"Saved progress: {(notice.SavesThisRun ? "saved as usual" : "not saved this run")}; the player is told: {notice.Text}"
@@ -260,4 +262,23 @@ public static class GameRunner
     }
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
+
+    /// <summary>HOOFBEAT_AD_GAP_SECONDS=N sets the least gap between two interstitials (window tests use 0); a bad value is ignored with a warning.</summary>
+    private static void ApplyAdGap(GameHost host)
+    {
+        if (NonEmpty(Environment.GetEnvironmentVariable("HOOFBEAT_AD_GAP_SECONDS")) is not { } text)
+        {
+            return;
+        }
+        if (double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            && double.IsFinite(seconds) && seconds >= 0)
+        {
+            host.AdStage.InterstitialGapSeconds = seconds;
+            host.Log.Line($"Interstitials at least {seconds} s apart (HOOFBEAT_AD_GAP_SECONDS).");
+        }
+        else
+        {
+            host.Log.Warning($"HOOFBEAT_AD_GAP_SECONDS='{text}' is not a number of seconds of 0 or more; interstitials keep their usual gap.");
+        }
+    }
 }

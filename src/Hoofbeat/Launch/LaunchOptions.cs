@@ -11,6 +11,9 @@ public sealed record LaunchOptions
 
     public bool NoAudio { get; init; }
 
+    /// <summary>No house ads this run (--no-ads).</summary>
+    public bool NoAds { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public int Width { get; init; } = 1280;

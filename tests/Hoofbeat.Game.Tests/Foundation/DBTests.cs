@@ -28,6 +28,8 @@ public sealed class DBTests : IDisposable
         { "qualityLevel", "GqualityLevel", typeof(int), 1 },
         { "renderScale", "GrenderScale", typeof(int), 100 },
         { "UserConsent", "UserConsent", typeof(int), 0 },
+        { "ShowPromotions", "ShowPromotions", typeof(int), 1 },
+        { "SharePlayStatistics", "SharePlayStatistics", typeof(int), 1 },
         { "SelectedModeID", "GSelectedModeID", typeof(int), 0 },
         { "UnlockedLevels", "GUnlockedLevels0", typeof(int), 0 },
         { "TotalLevels", "GTotalLevels0", typeof(int), 0 },

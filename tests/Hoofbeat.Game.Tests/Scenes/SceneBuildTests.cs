@@ -68,6 +68,8 @@ public sealed class SceneBuildTests : IDisposable
         { "no markers", "Canvas/SettingsPanel (Settings).graphicImages needs one marker per quality level" },
         { "fade without image", "Curtain (FadePanel).panel needs an image on the panel's own object" },
         { "mask without sprite", "Sun (SpriteMaskController).m_spriteRenderer needs its renderer to have a sprite" },
+        { "six interstitial ids", "AdsManager (AdsManager_new).interstitialID_android holds 6 ids; at most 5 are used" },
+        { "shown delay panel", "AdDelay (ADDelay).adDelayPanel needs a panel that starts inactive" },
     };
 
     [Theory]
@@ -112,6 +114,15 @@ public sealed class SceneBuildTests : IDisposable
                     break;
                 case "fade without image":
                     new SceneObject("Curtain").AddComponent<FadePanel>();
+                    break;
+                case "six interstitial ids":
+                    ctx.Host.Store.SetInt(DB.Keys.UserConsent, 1);
+                    ServicesBoot.Build(ctx);
+                    ctx.Scene.Roots.First(r => r.Name == ServicesBoot.AdsManagerName).GetComponent<Hoofbeat.Game.Services.AdsManager_new>()!
+                        .interstitialID_android.AddRange(["3", "4", "5", "6"]);
+                    break;
+                case "shown delay panel":
+                    HouseAdPieces.AdDelay(canvas.Transform).adDelayPanel!.SetActive(true);
                     break;
             }
         });

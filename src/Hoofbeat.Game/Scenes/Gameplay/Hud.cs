@@ -115,6 +115,7 @@ internal static class Hud
     private static void Coins(Transform parent, UIManager ui)
     {
         var box = Ui.Image(parent, "Coins", UiStyle.Cream.WithAlpha(0.92f), Anchor.TopRight, new Vector2(-170f, -24f), new Vector2(330f, 96f), 48f);
+        box.SceneObject.AddComponent<Hoofbeat.Game.Services.BannerRoom>();
         var icon = Ui.Image(box.Transform, "Icon", Color.White, Anchor.Left, new Vector2(14f, 0f), new Vector2(72f, 72f));
         icon.Sprite = Icons.Sprite(Icons.Coin);
         ui.totalCashText = Ui.Label(box.Transform, "Amount", "0", UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleRight,

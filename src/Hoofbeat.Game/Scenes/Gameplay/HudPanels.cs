@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Care;
 using Hoofbeat.Game.Scenes.Pieces;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes.Gameplay;
@@ -21,6 +22,7 @@ internal static class HudPanels
         var game = parts.Game;
 
         var pauseButton = Ui.Button(t, GameplayNames.PauseButton, "", ButtonLook.Secondary, Anchor.TopRight, new Vector2(-24f, -24f), new Vector2(120f, 96f));
+        pauseButton.SceneObject.AddComponent<BannerRoom>();
         var pauseIcon = Ui.Image(pauseButton.Transform, "Icon", Color.White, Anchor.Centre, Vector2.Zero, new Vector2(64f, 64f));
         pauseIcon.Sprite = Icons.Sprite(Icons.Pause);
         ui.backBtn = pauseButton.SceneObject;
@@ -55,6 +57,7 @@ internal static class HudPanels
         }
         pause.overlays.Add(game.links.fallback!.SceneObject);
         pause.overlays.Add(ui.fruitsShopPanel!);
+        HouseAdPieces.AdDelay(t);
     }
 
     private static SceneObject PausePanel(Transform canvas, GameManager game, PauseKey pause, AudioSource music)
@@ -108,6 +111,8 @@ internal static class HudPanels
         root.SceneObject.AddComponent<EscapeCloses>().back = close;
         root.SceneObject.SetActive(false);
         ui.fruitsShopPanel = root.SceneObject;
+        // The shop needs the whole screen: a medium rectangle left over from the pause panel goes.
+        root.SceneObject.AddComponent<hideBanner>();
     }
 
     private static SceneObject WinPanel(Transform canvas, UIManager ui, GameManager game)

@@ -37,4 +37,5 @@ public static class MenuNames
     public const string Select = "Select";
 
     public const string SettingsButton = "SettingsButton";
+    public const string FreeCoins = "FreeCoins";
 }

@@ -45,6 +45,7 @@ public static class MenuScene
         public const string ShowroomBack = Showroom + "/" + MenuNames.Back;
         public const string LoadingScreen = Canvas + Pieces.LoadingScreen.Name;
         public const string SettingsButton = Canvas + MenuNames.SettingsButton;
+        public const string FreeCoins = Canvas + MenuNames.FreeCoins;
         public const string SettingsPanel = Canvas + Pieces.SettingsPanel.Name;
         public const string SettingsDone = SettingsPanel + "/" + Panel.WindowName + "/" + Panel.ButtonRowName + "/" + Pieces.SettingsPanel.DoneName;
 
@@ -108,6 +109,18 @@ public static class MenuScene
         MenuUi.Round(settings, 48f);
         MenuUi.FillIcon(settings.Transform, "Icon", Icons.Settings, 16f);
         parts.SettingsButton = settings;
+
+        // A video for free coins, left of the wallet, while the game shows promotions.
+        var freeCoins = Ui.Button(canvas, MenuNames.FreeCoins, "", ButtonLook.Primary, Anchor.Top, new Vector2(-268f, -30f), new Vector2(200f, 96f));
+        MenuUi.Round(freeCoins, 48f);
+        MenuUi.Icon(freeCoins.Transform, "Coin", Icons.Coin, Anchor.Left, new Vector2(14f, 0f), 56f);
+        Ui.Label(freeCoins.Transform, "Caption", "+" + ServicesBoot.FreeCoins.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            UiStyle.BodySize, UiStyle.Text, TextAlignment.MiddleCenter, Anchor.TopRight, new Vector2(-14f, -8f), new Vector2(112f, 44f));
+        Ui.Label(freeCoins.Transform, "Watch", "Watch", UiStyle.SmallSize - 4f, UiStyle.Text, TextAlignment.MiddleCenter,
+            Anchor.BottomRight, new Vector2(-14f, 12f), new Vector2(112f, 32f));
+        var offer = new SceneObject("FreeCoinsOffer").AddComponent<Hoofbeat.Game.Services.RewardedOffer>();
+        offer.offerButton = freeCoins.SceneObject;
+        freeCoins.SceneObject.SetActive(false);
     }
 
     private static Menu_UIManager BuildController(MenuParts parts)

@@ -23,7 +23,7 @@ public static class SettingsPanel
     /// <summary>Render scale buttons' captions, in the order of <see cref="RenderScale.Choices"/>.</summary>
     public static readonly string[] RenderScaleNames = ["100%", "85%", "70%", "50%", "Auto"];
 
-    private static readonly Vector2 WindowSize = new(1240f, 1000f);
+    private static readonly Vector2 WindowSize = new(1240f, 1040f);
     private const float RowWidth = 1040f;
     private const float QualityGap = 40f;
     private const float QualityButtonWidth = (RowWidth - 2 * QualityGap) / 3f;
@@ -45,8 +45,8 @@ public static class SettingsPanel
 
         // Quality: caption, then three buttons, each with a ring that shows while its level is chosen.
         Ui.Label(window.Transform, "GraphicsCaption", "Graphics quality", UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleLeft,
-            Anchor.Top, new Vector2(0f, -150f), new Vector2(RowWidth, 60f));
-        var quality = ChoiceRow(window.Transform, "Quality", -220f, QualityNames, QualityButtonWidth, QualityGap, settings.graphicImages);
+            Anchor.Top, new Vector2(0f, -130f), new Vector2(RowWidth, 60f));
+        var quality = ChoiceRow(window.Transform, "Quality", -195f, QualityNames, QualityButtonWidth, QualityGap, settings.graphicImages);
         for (var level = 0; level < quality.Count; level++)
         {
             var chosen = level;
@@ -55,9 +55,9 @@ public static class SettingsPanel
 
         // Render scale: how many of the window's pixels the 3D view is drawn with (the UI stays sharp).
         Ui.Label(window.Transform, "RenderScaleCaption", "3D resolution", UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleLeft,
-            Anchor.Top, new Vector2(0f, -360f), new Vector2(RowWidth, 60f));
+            Anchor.Top, new Vector2(0f, -320f), new Vector2(RowWidth, 60f));
         var scaleWidth = (RowWidth - (RenderScaleNames.Length - 1) * ScaleGap) / RenderScaleNames.Length;
-        var scales = ChoiceRow(window.Transform, "RenderScale", -430f, RenderScaleNames, scaleWidth, ScaleGap, settings.renderScaleImages);
+        var scales = ChoiceRow(window.Transform, "RenderScale", -385f, RenderScaleNames, scaleWidth, ScaleGap, settings.renderScaleImages);
         for (var i = 0; i < scales.Count; i++)
         {
             var percent = RenderScale.Choices[i];
@@ -66,9 +66,9 @@ public static class SettingsPanel
 
         // Volumes.
         Ui.Label(window.Transform, "SoundCaption", "Sound", UiStyle.HeadingSize, UiStyle.Text, TextAlignment.MiddleLeft,
-            Anchor.Top, new Vector2(0f, -570f), new Vector2(RowWidth, 60f));
-        var music = LabelledSlider.Build(window.Transform, "Music", "Music", Anchor.Top, new Vector2(0f, -635f), RowWidth);
-        var effects = LabelledSlider.Build(window.Transform, "Effects", "Effects", Anchor.Top, new Vector2(0f, -740f), RowWidth);
+            Anchor.Top, new Vector2(0f, -505f), new Vector2(RowWidth, 60f));
+        var music = LabelledSlider.Build(window.Transform, "Music", "Music", Anchor.Top, new Vector2(0f, -565f), RowWidth);
+        var effects = LabelledSlider.Build(window.Transform, "Effects", "Effects", Anchor.Top, new Vector2(0f, -660f), RowWidth);
         settings.musicSlider = music.Slider;
         settings.musicTxt = music.Value;
         settings.sfxSlider = effects.Slider;
@@ -76,6 +76,7 @@ public static class SettingsPanel
         music.Slider.OnValueChanged.AddListener(_ => settings.SetMusic());
         effects.Slider.OnValueChanged.AddListener(_ => settings.SetSFX());
         settings.mainSource.AddRange(musicSources);
+        PrivacyRow.Build(root.SceneObject, window.Transform, new Vector2(0f, -785f), RowWidth);
 
         Panel.AddButtonRow(window, new PanelButton(DoneName, "Done", ButtonLook.Primary, () => root.SceneObject.SetActive(false)));
         root.SceneObject.SetActive(false);
