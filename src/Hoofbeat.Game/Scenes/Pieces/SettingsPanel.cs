@@ -76,7 +76,7 @@ public static class SettingsPanel
         music.Slider.OnValueChanged.AddListener(_ => settings.SetMusic());
         effects.Slider.OnValueChanged.AddListener(_ => settings.SetSFX());
         settings.mainSource.AddRange(musicSources);
-        PrivacyRow.Build(root.SceneObject, window.Transform, new Vector2(0f, -785f), RowWidth);
+        PrivacyRow.Build(root.SceneObject, window.Transform, new Vector2(0f, -755f), RowWidth);
 
         Panel.AddButtonRow(window, new PanelButton(DoneName, "Done", ButtonLook.Primary, () => root.SceneObject.SetActive(false)));
         root.SceneObject.SetActive(false);
