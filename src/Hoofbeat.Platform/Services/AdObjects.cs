@@ -125,38 +125,42 @@ public sealed class BannerView : AdObject
     }
 }
 
-/// <summary>A full-window ad shown between moments of play, with a close button after two seconds.</summary>
-public sealed class InterstitialAd : AdObject
+/// <summary>
+/// A full-window ad that is loaded before it is shown (interstitial, rewarded): it is filled by the
+/// house network for its kind, and a shown ad is used up until loaded again.
+/// </summary>
+public abstract class LoadableFullScreenAd : AdObject
 {
-    private bool _loaded;
+    private readonly FullScreenAdKind _kind;
+    private readonly string _label;
 
-    internal InterstitialAd(AdSdk sdk, string unitId) : base(sdk, unitId)
+    private protected LoadableFullScreenAd(AdSdk sdk, string unitId, FullScreenAdKind kind, string label) : base(sdk, unitId)
     {
+        _kind = kind;
+        _label = label;
     }
 
     public event Action? OnAdLoaded;
 
     public event Action<AdError>? OnAdFailedToLoad;
 
-    public event Action? OnAdOpening;
+    private protected bool Loaded { get; set; }
 
-    public event Action? OnAdClosed;
-
-    public bool IsLoaded() => _loaded && !IsDestroyed;
+    public bool IsLoaded() => Loaded && !IsDestroyed;
 
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         ThrowIfDestroyed();
-        Sdk.Record("load interstitial", UnitId);
-        Sdk.Fill(UnitId, FullScreenAdKind.Interstitial, banner: false, filled: creative =>
+        Sdk.Record("load " + _label, UnitId);
+        Sdk.Fill(UnitId, _kind, banner: false, filled: creative =>
         {
             if (IsDestroyed)
             {
                 return;
             }
             Creative = creative;
-            _loaded = true;
+            Loaded = true;
             OnAdLoaded?.Invoke();
         }, failed: error =>
         {
@@ -166,19 +170,31 @@ public sealed class InterstitialAd : AdObject
             }
         });
     }
+}
+
+/// <summary>A full-window ad shown between moments of play, with a close button after two seconds.</summary>
+public sealed class InterstitialAd : LoadableFullScreenAd
+{
+    internal InterstitialAd(AdSdk sdk, string unitId) : base(sdk, unitId, FullScreenAdKind.Interstitial, "interstitial")
+    {
+    }
+
+    public event Action? OnAdOpening;
+
+    public event Action? OnAdClosed;
 
     /// <summary>Shows the ad if it is loaded and the screen is free; a shown ad is used up. One that is on screen stays there even when destroyed.</summary>
     public void Show()
     {
         ThrowIfDestroyed();
         Sdk.Record("show interstitial", UnitId);
-        if (!_loaded)
+        if (!Loaded)
         {
             return;
         }
         if (Sdk.Stage.TryPresent(FullScreenAdKind.Interstitial, AdSdk.Tag, UnitId, Creative, closed: () => OnAdClosed?.Invoke(), earned: null, out _))
         {
-            _loaded = false;
+            Loaded = false;
             OnAdOpening?.Invoke();
         }
     }
@@ -194,17 +210,11 @@ public sealed class InterstitialAd : AdObject
 }
 
 /// <summary>A rewarded card: watched for five seconds it earns its reward; it can be closed early without it.</summary>
-public sealed class RewardedAd : AdObject
+public sealed class RewardedAd : LoadableFullScreenAd
 {
-    private bool _loaded;
-
-    internal RewardedAd(AdSdk sdk, string unitId) : base(sdk, unitId)
+    internal RewardedAd(AdSdk sdk, string unitId) : base(sdk, unitId, FullScreenAdKind.Rewarded, "rewarded")
     {
     }
-
-    public event Action? OnAdLoaded;
-
-    public event Action<AdError>? OnAdFailedToLoad;
 
     public event Action? OnAdOpening;
 
@@ -214,36 +224,11 @@ public sealed class RewardedAd : AdObject
 
     public event Action? OnAdClosed;
 
-    public bool IsLoaded() => _loaded && !IsDestroyed;
-
-    public void LoadAd(AdRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        ThrowIfDestroyed();
-        Sdk.Record("load rewarded", UnitId);
-        Sdk.Fill(UnitId, FullScreenAdKind.Rewarded, banner: false, filled: creative =>
-        {
-            if (IsDestroyed)
-            {
-                return;
-            }
-            Creative = creative;
-            _loaded = true;
-            OnAdLoaded?.Invoke();
-        }, failed: error =>
-        {
-            if (!IsDestroyed)
-            {
-                OnAdFailedToLoad?.Invoke(error);
-            }
-        });
-    }
-
     public void Show()
     {
         ThrowIfDestroyed();
         Sdk.Record("show rewarded", UnitId);
-        if (!_loaded)
+        if (!Loaded)
         {
             OnAdFailedToShow?.Invoke(new AdError("NOT_READY", "The rewarded ad has not loaded."));
             return;
@@ -254,7 +239,7 @@ public sealed class RewardedAd : AdObject
             OnAdFailedToShow?.Invoke(new AdError("BUSY", "Another ad is on screen."));
             return;
         }
-        _loaded = false;
+        Loaded = false;
         OnAdOpening?.Invoke();
     }
 }
