@@ -249,6 +249,23 @@ public sealed class Transform
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
 
+    /// <summary>This transform or the first descendant named <paramref name="name"/>, depth first, inactive ones included.</summary>
+    public Transform? FindDeep(string name)
+    {
+        if (SceneObject.Name == name)
+        {
+            return this;
+        }
+        foreach (var child in _children)
+        {
+            if (child.FindDeep(name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Finds a descendant by a relative path of names ("Panel/Title"), inactive ones included.</summary>
     public Transform? Find(string path)
     {

@@ -47,7 +47,7 @@ public class HeldItemTests
         run.Start();
         run.TapHorse();
         run.Settle();
-        var scrape = run.Horse.Transform.Find("Scrape") ?? FindDeep(run.Horse.Transform, "Scrape");
+        var scrape = run.Horse.Transform.FindDeep("Scrape");
         Assert.NotNull(scrape);
         AssertInSight(run, scrape!);
         run.Press($"{run.HudPath}/TaskPanel/Tool0");
@@ -216,21 +216,6 @@ public class HeldItemTests
         return found;
     }
 
-    private static Transform? FindDeep(Transform root, string name)
-    {
-        if (root.Name == name)
-        {
-            return root;
-        }
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            if (FindDeep(root.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
 
     /// <summary>The world box around every shown mesh of <paramref name="root"/> (hidden parts such as the highlights left out).</summary>
     internal static Bounds WorldBounds(SceneObject root)

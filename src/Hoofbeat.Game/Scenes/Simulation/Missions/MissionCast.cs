@@ -110,9 +110,9 @@ internal static class MissionCast
         props._animator = rider.GetComponent<Animator>();
         props._rigidBody = rider.GetComponent<Rigidbody>();
         props.motor = rider.GetComponent<RiderMotor>();
-        props.HorseFollowTarget = FindDeep(rider.Transform, PeopleFactory.FollowPointName)
+        props.HorseFollowTarget = rider.Transform.FindDeep(PeopleFactory.FollowPointName)
             ?? throw new InvalidOperationException($"'{rider.Path}' has no {PeopleFactory.FollowPointName}.");
-        props.handPoint = FindDeep(rider.Transform, PeopleFactory.HandPointName)
+        props.handPoint = rider.Transform.FindDeep(PeopleFactory.HandPointName)
             ?? throw new InvalidOperationException($"'{rider.Path}' has no {PeopleFactory.HandPointName}.");
         return props;
     }
@@ -131,19 +131,4 @@ internal static class MissionCast
         return props;
     }
 
-    private static Transform? FindDeep(Transform root, string name)
-    {
-        if (root.Name == name)
-        {
-            return root;
-        }
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            if (FindDeep(root.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
 }
