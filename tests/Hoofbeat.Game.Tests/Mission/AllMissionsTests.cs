@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Art;
 using Hoofbeat.Game.Mission;
 using Hoofbeat.Game.Scenes;
 using Hoofbeat.Game.Scenes.Simulation.Hud;
@@ -129,7 +130,8 @@ public sealed class AllMissionsTests
     [InlineData(3, 0)]
     [InlineData(5, 5)]
     [InlineData(2, 5)]
-    public void The_showroom_horse_picks_the_rider_and_a_cart_mission_the_driver(int showroomHorse, int mission)
+    [InlineData(5, 0)]
+    public void The_showroom_horse_picks_the_rider_and_dresses_the_horse_and_a_cart_mission_the_driver(int showroomHorse, int mission)
     {
         using var host = GameHost.CreateHeadless(new HostOptions { RandomSeed = 5 });
         GameScenes.Register(host, new SilentSoundCatalogue());
@@ -143,6 +145,15 @@ public sealed class AllMissionsTests
         Assert.True(game.Player.SceneObject.ActiveInHierarchy);
         // Every other rider stays in the stable.
         Assert.Single(game.players.Append(game.CartMan!.GetComponent<PlayerProperties>()!), p => p.SceneObject.ActiveSelf);
+        if (!game.level.isHorseWithCart && !game.level.isNonMountableHorse && game.Horse is { } horse)
+        {
+            // The ridden horse wears the showroom horse's coat, whichever horse of the list it is.
+            var coat = horse.GetComponentInChildren<HorseSelection>(includeInactive: true)!;
+            Assert.Equal(showroomHorse, coat.currentHorseNumber);
+            var look = horse.GetComponentInChildren<HorseAppearance>(includeInactive: true)!;
+            var worn = showroomHorse == HorseCoats.Armoured ? HorseCoats.Black : showroomHorse;
+            Assert.All(look.BodyRenderers, r => Assert.Same(HorseCoats.Body[worn], r.Materials[0]));
+        }
     }
 
     [Fact]

@@ -81,7 +81,7 @@ internal static class PlayTimeLevel
         obj.Transform.LocalRotation = Rotation.Euler(0f, 90f, 0f);
         var look = HorseFactory.Build(obj, HorseCoats.Grey, new HorseOptions { Setup = PlayTimeSetups.PlayHorse });
         look.DropSmallShadows();
-        Stable.DressAsSelected(look);
+        HorseDress.AsSelected(look);
         // Only the spots take taps here: the body's tool volumes would catch taps meant for them.
         CharacterPieces.SwitchOffColliders(obj);
         var horse = obj.AddComponent<CircleMovement>();

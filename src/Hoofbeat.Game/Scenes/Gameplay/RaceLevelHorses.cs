@@ -16,7 +16,7 @@ internal static class RaceLevelHorses
     public static HorseRun Player(Transform level, Vector3 start)
     {
         var root = Runner(level, "PlayerHorse", PlayerTag, start, HorseCoats.Grey, RaceLevelAnimation.Player, RaceLevel.PlayerHoofbeats);
-        Stable.DressAsSelected(root.GetComponent<HorseAppearance>()!);
+        HorseDress.AsSelected(root.GetComponent<HorseAppearance>()!);
         var run = root.AddComponent<HorseRun>();
         run.canRun = true;
         run.maxSpeed = RaceLevel.PlayerMaxSpeed;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoofbeat.Game.Art;
+using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes.Gameplay;
@@ -90,7 +91,7 @@ internal static class Stable
         root.Transform.LocalRotation = Rotation.Euler(0f, HorseYaw, 0f);
         var look = HorseFactory.Build(root, HorseCoats.Grey, new HorseOptions { Dirt = dirt, Setup = AnimatorSetups.FreeHorse });
         look.DropSmallShadows();
-        DressAsSelected(look);
+        HorseDress.AsSelected(look);
         var volumes = new List<Collider>();
         root.GetComponentsInChildren(volumes, includeInactive: true);
         foreach (var volume in volumes)
@@ -103,24 +104,6 @@ internal static class Stable
         tap.Center = new Vector3(0f, 1.1f, 0.2f);
         tap.Size = new Vector3(0.8f, 2.2f, 2.6f);
         return look;
-    }
-
-    /// <summary>
-    /// The coat chosen in the showroom, put on before the horse's first frame by its
-    /// <see cref="HorseSelection"/>: body, mane and tail take slot 0 of their renderers, so the
-    /// dirt layer stays material 1 of the coat parts.
-    /// </summary>
-    public static HorseSelection DressAsSelected(HorseAppearance look)
-    {
-        var dress = look.SceneObject.AddComponent<HorseSelection>();
-        dress.bodyMaterials.AddRange(HorseCoats.Body);
-        dress.muneMaterials.AddRange(HorseCoats.Mane);
-        dress.taleMaterials.AddRange(HorseCoats.Tail);
-        dress.body.AddRange(look.BodyRenderers);
-        dress.mune.AddRange(look.ManeRenderers);
-        dress.tale.AddRange(look.TailRenderers);
-        dress.armouredMesh = look.Armour;
-        return dress;
     }
 
     /// <summary>One hand tool placed in front of the horse, switched off until it is picked.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hoofbeat.Game.Art;
+using Hoofbeat.Game.Scenes.Pieces;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Scenes.Simulation;
@@ -86,6 +87,8 @@ public static class ValleyCast
         Spawn(horse, ValleyPlaces.HorseSpawn);
         var look = HorseFactory.Build(horse, coat, new HorseOptions { Saddle = true, Setup = AnimatorSetups.RiddenHorse });
         look.DropSmallShadows();
+        // The mission rides the horse at the first place; whichever it is wears the showroom's choice.
+        HorseDress.AsSelected(look);
         Rideable(horse, SeatOn(look));
         Companion(horse);
         SetLayer(horse, HorseLayer);
