@@ -1,3 +1,4 @@
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Mission;
@@ -18,14 +19,14 @@ public sealed partial class UiAdministration
             {
                 LevelNoText.Text = "Current Level Is: " + (DB.currentLevelId + 1);
             }
-            MissionServices.ShowMediumRectangleBottomLeft();
-            MissionServices.ShowInterstitial();
+            Ads.ShowMediumRectangleBottomLeft();
+            Ads.ShowInterstitial();
             Log.Line("Mission: paused");
         }
         if (Is(obj, gamePlayPanel))
         {
             Time.TimeScale = 1f;
-            MissionServices.HideMediumRectangle();
+            Ads.HideMediumRectangle();
         }
         if (Is(obj, levelUpPanel))
         {
@@ -34,7 +35,7 @@ public sealed partial class UiAdministration
         if (Is(obj, levelFailPanel))
         {
             SoundManager.instance!.Play(SoundManager.instance.lvlFail_clip);
-            MissionServices.ShowInterWithDelay();
+            Ads.ShowInterWithDelay();
         }
         PlayClickSound();
         obj.SetActive(true);
@@ -70,7 +71,7 @@ public sealed partial class UiAdministration
         UpdateEconomy(value, true);
         SoundManager.instance!.Play(SoundManager.instance.lvlWin_clip);
         joystick?.GetComponent<VirtualJoystick>()?.StopInput();
-        MissionServices.ShowInterWithDelay();
+        Ads.ShowInterWithDelay();
     }
 
     private void ShowReward(bool flower)
@@ -154,8 +155,8 @@ public sealed partial class UiAdministration
 
     public void HideBanners_OnSceneSwitch()
     {
-        MissionServices.HideMediumRectangle();
-        MissionServices.HideStandardBanner();
+        Ads.HideMediumRectangle();
+        Ads.HideStandardBanner();
     }
 
     /// <summary>The flower flies to the counter, is counted, and goes back to its start.</summary>

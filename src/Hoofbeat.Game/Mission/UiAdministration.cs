@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hoofbeat.Game.Services;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Mission;
@@ -108,8 +109,8 @@ public sealed partial class UiAdministration : Component
             ins = this;
         }
         Time.TimeScale = 1f;
-        MissionServices.ShowBannerTopRight();
-        MissionServices.HideMediumRectangle();
+        Ads.ShowStandardBannerTopRight();
+        Ads.HideMediumRectangle();
         WireButtons();
         ShowMoney();
     }
