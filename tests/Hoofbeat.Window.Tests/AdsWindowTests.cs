@@ -1,3 +1,5 @@
+using Hoofbeat.Game.Menu;
+using Hoofbeat.Game.Scenes;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Window.Tests;
@@ -10,14 +12,6 @@ public sealed class AdsWindowTests
     private static readonly (int X, int Y) CardFace = (250, 125);
     private static readonly (int X, int Y) CardClose = (933, 550);
     private static readonly (int X, int Y) FreeCoins = (461, 52);
-    private static readonly (int X, int Y) MenuPlay = (1095, 634);
-    private static readonly (int X, int Y) StableCare = (420, 407);
-    private static readonly (int X, int Y) LevelTwo = (552, 339);
-    private static readonly (int X, int Y) StartButton = (640, 505);
-    private static readonly (int X, int Y) HorseBody = (600, 380);
-    private static readonly int[] ToolButtonsX = [423, 567, 711, 855];
-    private const int ToolButtonsY = 606;
-    private static readonly (int X, int Y)[] StrokeFrom = [(600, 380), (600, 330), (600, 340), (600, 330)];
 
     private static bool IsCream((double R, double G, double B) c) => c.R > 235 && c.G > 225 && c.B > 205 && c.R - c.B < 40;
 
@@ -41,58 +35,34 @@ public sealed class AdsWindowTests
         using var run = WithConsent(unlockedCareLevels: 1);
         // Interstitials without their three-minute gap: one may come at the level start, and the win's must come all the same.
         run.Environment["HOOFBEAT_AD_GAP_SECONDS"] = "0";
+        CareWindowTests.WatchBrushing(run);
         run.Start("--width", "1280", "--height", "720", "--no-audio");
+        run.WaitForScene(SceneNames.Menu);
         var window = Xdotool.WaitForWindowOf(run);
         run.WaitForLog("HandleAdLoadedSimple event received");
-        Thread.Sleep(300);
-        var menu = Screenshot(run, window, "menu");
-        Assert.True(IsCream(menu.Mean(BannerFace.X, BannerFace.Y)), $"No banner at the top right: {menu.Mean(BannerFace.X, BannerFace.Y)}.");
+        var menu = ScreenshotUntil(run, window, "menu", shot => IsCream(shot.Mean(BannerFace.X, BannerFace.Y)),
+            shot => $"No banner at the top right: {shot.Mean(BannerFace.X, BannerFace.Y)}.");
         Assert.True(IsSky(menu.Mean(900, 40)), "the banner is larger than a strip");
 
         // The app-open card comes 7 s after start-up; it is closed as a player would.
         run.WaitForLog("Displayed app open ad", seconds: 30);
         CloseCard(run, window, "Closed app open ad");
 
-        run.Click(window, MenuPlay);
-        Thread.Sleep(700);
-        run.Click(window, StableCare);
-        Thread.Sleep(700);
-        run.Click(window, LevelTwo);
-        run.WaitForLog("Care: level position 1 open", seconds: 30);
-        Thread.Sleep(1000);
-        if (Count(run.Log, "HandleOnAdOpened_int event received") > 0)
+        var shownBefore = 0;
+        CareWindowTests.PlayBrushingToTheWin(run, window, levelOpened: () =>
         {
-            // The level start's interstitial.
-            CloseCard(run, window, "HandleOnAdClosed_int event received");
-        }
-        var shownBefore = Count(run.Log, "HandleOnAdOpened_int event received");
-        Thread.Sleep(1500);
-
-        run.Click(window, StartButton);
-        Thread.Sleep(4200);
-        run.Click(window, HorseBody);
-        Thread.Sleep(1300);
-        for (var brush = 0; brush < ToolButtonsX.Length; brush++)
-        {
-            run.Click(window, (ToolButtonsX[brush], ToolButtonsY));
-            Thread.Sleep(700);
-            for (var round = 0; round < 8 && !run.Log.Contains("Care: brush done " + (brush + 1), StringComparison.Ordinal); round++)
+            // The level start's interstitial, asked for when the level button was pressed.
+            if (Count(run.Log, "HandleOnAdOpened_int event received") > 0)
             {
-                CareWindowTests.Scrub(run, window, StrokeFrom[brush], () => run.Log.Contains("Care: brush done " + (brush + 1), StringComparison.Ordinal), maxStrokes: 6);
+                CloseCard(run, window, "HandleOnAdClosed_int event received");
             }
-            run.WaitForLog("Care: brush done " + (brush + 1), seconds: 3);
-            Thread.Sleep(1300);
-        }
-        run.WaitForLog("Care level won", seconds: 8);
-
-        // 1.5 s of notice, then the interstitial; its close button shows after 2 s.
+            shownBefore = Count(run.Log, "HandleOnAdOpened_int event received");
+        });
+        // 1.5 s of notice, then the interstitial.
         WaitUntil(() => Count(run.Log, "HandleOnAdOpened_int event received") > shownBefore, 15, "No interstitial after the win.\n" + run.Log);
-        Thread.Sleep(2600);
-        var card = Screenshot(run, window, "interstitial");
-        Assert.True(IsCream(card.Mean(CardFace.X, CardFace.Y)), $"No interstitial card: {card.Mean(CardFace.X, CardFace.Y)}.");
-        var closedBefore = Count(run.Log, "HandleOnAdClosed_int event received");
-        run.Click(window, CardClose);
-        WaitUntil(() => Count(run.Log, "HandleOnAdClosed_int event received") > closedBefore, 5, "The interstitial did not close.\n" + run.Log);
+        ScreenshotUntil(run, window, "interstitial", shot => IsCream(shot.Mean(CardFace.X, CardFace.Y)),
+            shot => $"No interstitial card: {shot.Mean(CardFace.X, CardFace.Y)}.");
+        CloseCard(run, window, "HandleOnAdClosed_int event received");
         Assert.Null(run.ExitCode);
 
         run.Terminate();
@@ -108,19 +78,15 @@ public sealed class AdsWindowTests
         run.WaitForLog("HandleRewardBasedVideoLoaded event received");
         run.WaitForLog("Displayed app open ad", seconds: 30);
         CloseCard(run, window, "Closed app open ad");
-        for (var attempt = 0; attempt < 4 && !run.Log.Contains("HandleRewardBasedVideoOpened", StringComparison.Ordinal); attempt++)
-        {
-            run.Click(window, FreeCoins);
-            Thread.Sleep(1000);
-        }
-        run.WaitForLog("HandleRewardBasedVideoOpened event received", seconds: 5);
-        Thread.Sleep(2500);
-        var card = Screenshot(run, window, "rewarded");
-        Assert.True(IsCream(card.Mean(CardFace.X, CardFace.Y)), $"No rewarded card: {card.Mean(CardFace.X, CardFace.Y)}.");
+        // The button takes presses once a video has loaded.
+        run.ClickUntil(window, FreeCoins, () => run.Log.Contains("HandleRewardBasedVideoOpened event received", StringComparison.Ordinal),
+            "The free-coins video opening", attempts: 4, seconds: 1);
+        ScreenshotUntil(run, window, "rewarded", shot => IsCream(shot.Mean(CardFace.X, CardFace.Y)),
+            shot => $"No rewarded card: {shot.Mean(CardFace.X, CardFace.Y)}.");
         run.WaitForLog("Reward: 100 free coins", seconds: 10);
         run.WaitForLog("HandleRewardBasedVideoClosed event received", seconds: 5);
-        // The count-up: ten steps of ten.
-        Thread.Sleep(1500);
+        // The count-up: ten steps of ten, reported when it ends.
+        run.WaitForState(Menu_UIManager.CoinsState, "100", "The free coins counted up", seconds: 10);
 
         run.Terminate();
         Assert.Equal(0, run.WaitForExit());
@@ -139,18 +105,12 @@ public sealed class AdsWindowTests
         Assert.DoesNotContain("Quillo", run.Log, StringComparison.Ordinal);
     }
 
-    /// <summary>Waits out a card's two seconds and clicks its Close button until <paramref name="closedLine"/> shows.</summary>
+    /// <summary>Clicks the card's Close button until <paramref name="closedLine"/> shows.</summary>
     private static void CloseCard(GameRun run, string window, string closedLine)
     {
         var before = Count(run.Log, closedLine);
-        Thread.Sleep(2600);
-        for (var attempt = 0; attempt < 5 && Count(run.Log, closedLine) == before; attempt++)
-        {
-            // A slow frame can miss a short click; the card stays until one lands.
-            run.Click(window, CardClose);
-            Thread.Sleep(1000);
-        }
-        WaitUntil(() => Count(run.Log, closedLine) > before, 5, $"'{closedLine}' never came.\n" + run.Log);
+        // The Close button shows after two seconds; a press before that lands on the card and does nothing.
+        run.ClickUntil(window, CardClose, () => Count(run.Log, closedLine) > before, $"'{closedLine}'", attempts: 10, seconds: 1);
     }
 
     private static int Count(string log, string line) => log.Split(line).Length - 1;
@@ -162,6 +122,21 @@ public sealed class AdsWindowTests
         {
             Assert.True(DateTime.UtcNow < until, failure);
             Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Screenshots until one shows what <paramref name="shows"/> looks for (a card is drawn from the frame after it opens), failing with <paramref name="failure"/> of the last.</summary>
+    private static Png ScreenshotUntil(GameRun run, string window, string what, Func<Png, bool> shows, Func<Png, string> failure)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            var shot = Screenshot(run, window, what);
+            if (shows(shot))
+            {
+                return shot;
+            }
+            Assert.True(DateTime.UtcNow < until, failure(shot));
         }
     }
 
@@ -180,16 +155,30 @@ public sealed class AdsWindowTests
                 if (files.Length > before)
                 {
                     Array.Sort(files, StringComparer.Ordinal);
-                    Thread.Sleep(300);
-                    var shot = Png.Read(files[^1]);
-                    Keep(files[^1], what);
-                    return shot;
+                    // The game may still be writing it.
+                    if (TryRead(files[^1]) is { } shot)
+                    {
+                        Keep(files[^1], what);
+                        return shot;
+                    }
                 }
             }
             Thread.Sleep(100);
         }
         Assert.Fail($"No screenshot of the {what} appeared in {folder}.");
         return null!;
+    }
+
+    private static Png? TryRead(string file)
+    {
+        try
+        {
+            return Png.Read(file);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     /// <summary>HOOFBEAT_KEEP_SHOTS=DIR keeps the screenshots (for the docs).</summary>

@@ -30,19 +30,49 @@ public sealed class CareWindowTests
             store.SetInt("GSelectedModeID", CareModeId);
             store.SetInt("GUnlockedLevels" + CareModeId.ToString(CultureInfo.InvariantCulture), 1);
         }
-        var tools = Enumerable.Range(0, WindowPoints.ToolButtonsX.Length).Select(i => GameplayScene.Paths.Tool(Brushing, i)).ToArray();
-        run.Watch.AddRange([MenuScene.Paths.ModeScreen, MenuScene.Paths.CareLevel(2), GameplayScene.Paths.Start(Brushing),
-            GameplayScene.Paths.TapToStart, GameplayScene.Paths.RateUsLater, GameplayScene.Paths.WinMenu, .. tools]);
+        WatchBrushing(run);
         run.Start("--scene", SceneNames.Menu, "--width", "1280", "--height", "720", "--no-audio");
         run.WaitForScene(SceneNames.Menu);
         var window = Xdotool.WaitForWindowOf(run);
 
+        PlayBrushingToTheWin(run, window);
+        Assert.Contains("Care level won; next level position 2", run.Log, StringComparison.Ordinal);
+        run.WaitUntilShown(GameplayScene.Paths.RateUsLater, WindowPoints.RatingLater, seconds: 10);
+        run.Click(window, WindowPoints.RatingLater);
+        run.WaitUntilHidden(GameplayScene.Paths.RateUsLater, seconds: 5);
+        run.WaitUntilShown(GameplayScene.Paths.WinMenu, WindowPoints.WinMenu, seconds: 5);
+        run.Click(window, WindowPoints.WinMenu);
+        run.WaitForScene(SceneNames.Menu, seconds: 15);
+        Assert.Contains("Care: back to the menu", run.Log, StringComparison.Ordinal);
+        Assert.Contains("Care scene closed", run.Log, StringComparison.Ordinal);
+        Assert.Null(run.ExitCode);
+
+        run.Terminate();
+        Assert.Equal(0, run.WaitForExit());
+    }
+
+    private static readonly string[] Tools = Enumerable.Range(0, WindowPoints.ToolButtonsX.Length).Select(i => GameplayScene.Paths.Tool(Brushing, i)).ToArray();
+
+    /// <summary>The objects <see cref="PlayBrushingToTheWin"/> waits on, to be watched from the start of the run.</summary>
+    internal static void WatchBrushing(GameRun run) =>
+        run.Watch.AddRange([MenuScene.Paths.ModeScreen, MenuScene.Paths.CareLevel(2), GameplayScene.Paths.Start(Brushing),
+            GameplayScene.Paths.TapToStart, GameplayScene.Paths.RateUsLater, GameplayScene.Paths.WinMenu, .. Tools]);
+
+    /// <summary>
+    /// From the menu's home screen to the brushing level won, with the mouse: Play, Stable care, the
+    /// second level, the start card, the horse, and every brush stroked until its task is done.
+    /// <paramref name="levelOpened"/> runs once the care scene is up, before the start card is pressed.
+    /// </summary>
+    internal static void PlayBrushingToTheWin(GameRun run, string window, Action? levelOpened = null)
+    {
+        var tools = Tools;
         run.Click(window, WindowPoints.MenuPlay);
         run.WaitUntilShown(MenuScene.Paths.ModeScreen);
         run.Click(window, WindowPoints.StableCare);
         run.WaitUntilShown(MenuScene.Paths.CareLevel(2), WindowPoints.CareLevelTwo);
         run.Click(window, WindowPoints.CareLevelTwo);
         run.WaitForScene(SceneNames.Gameplay);
+        levelOpened?.Invoke();
 
         run.WaitUntilShown(GameplayScene.Paths.Start(Brushing), WindowPoints.StartButton);
         run.ClickUntil(window, WindowPoints.StartButton, () => !run.Shows(GameplayScene.Paths.Start(Brushing)), "The start card closing");
@@ -69,19 +99,6 @@ public sealed class CareWindowTests
         }
 
         run.WaitForState(UIManager.CareState, UIManager.WonState, "The level being won", seconds: 8);
-        Assert.Contains("Care level won; next level position 2", run.Log, StringComparison.Ordinal);
-        run.WaitUntilShown(GameplayScene.Paths.RateUsLater, WindowPoints.RatingLater, seconds: 10);
-        run.Click(window, WindowPoints.RatingLater);
-        run.WaitUntilHidden(GameplayScene.Paths.RateUsLater, seconds: 5);
-        run.WaitUntilShown(GameplayScene.Paths.WinMenu, WindowPoints.WinMenu, seconds: 5);
-        run.Click(window, WindowPoints.WinMenu);
-        run.WaitForScene(SceneNames.Menu, seconds: 15);
-        Assert.Contains("Care: back to the menu", run.Log, StringComparison.Ordinal);
-        Assert.Contains("Care scene closed", run.Log, StringComparison.Ordinal);
-        Assert.Null(run.ExitCode);
-
-        run.Terminate();
-        Assert.Equal(0, run.WaitForExit());
     }
 
     private static bool IsCare(GameRun run, string state) =>

@@ -6,6 +6,9 @@ namespace Hoofbeat.Game.Menu;
 // The coin labels and the coin count by which coin changes are shown.
 public sealed partial class Menu_UIManager
 {
+    /// <summary>The state a coin count reports when it ends: the balance it left, for tests driving the window.</summary>
+    public const string CoinsState = "menu.coins";
+
     private readonly List<CoinCount> _coinCounts = new();
 
     /// <summary>Every label of <see cref="CoinsText"/> shows the coin balance.</summary>
@@ -62,6 +65,10 @@ public sealed partial class Menu_UIManager
             ShowBalance();
         }
         _coinCounts.Remove(count);
+        if (Host.Status.Enabled)
+        {
+            Host.Status.Set(CoinsState, DB.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>
