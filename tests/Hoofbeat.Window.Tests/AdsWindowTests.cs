@@ -156,7 +156,7 @@ public sealed class AdsWindowTests
                 {
                     Array.Sort(files, StringComparer.Ordinal);
                     // The game may still be writing it.
-                    if (TryRead(files[^1]) is { } shot)
+                    if (Png.TryRead(files[^1]) is { } shot)
                     {
                         Keep(files[^1], what);
                         return shot;
@@ -167,18 +167,6 @@ public sealed class AdsWindowTests
         }
         Assert.Fail($"No screenshot of the {what} appeared in {folder}.");
         return null!;
-    }
-
-    private static Png? TryRead(string file)
-    {
-        try
-        {
-            return Png.Read(file);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or ArgumentException)
-        {
-            return null;
-        }
     }
 
     /// <summary>HOOFBEAT_KEEP_SHOTS=DIR keeps the screenshots (for the docs).</summary>

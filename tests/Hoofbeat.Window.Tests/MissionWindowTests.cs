@@ -27,7 +27,7 @@ public sealed class MissionWindowTests
         run.Click(window, LetsGo);
         run.WaitUntilHidden(Instructions);
         Xdotool.Key(window, "F12");
-        var riding = Png.Read(WaitForShot(folder, 1, seconds: 15));
+        var riding = WaitForShot(folder, 1, seconds: 15);
         // The valley shows where the instructions were, under the HUD's money pill.
         Assert.False(IsCream(riding.Mean(Middle.X, Middle.Y)), $"The instructions still cover the view: {riding.Mean(Middle.X, Middle.Y)}.");
         Assert.True(IsCream(riding.Mean(Money.X, Money.Y)), $"No money pill: {riding.Mean(Money.X, Money.Y)}.");
@@ -35,7 +35,7 @@ public sealed class MissionWindowTests
         Xdotool.Key(window, "Escape");
         run.WaitUntilShown(Pause);
         Xdotool.Key(window, "F12");
-        var paused = Png.Read(WaitForShot(folder, 2, seconds: 15));
+        var paused = WaitForShot(folder, 2, seconds: 15);
         Assert.True(IsCream(paused.Mean(Middle.X, Middle.Y)), $"No pause panel: {paused.Mean(Middle.X, Middle.Y)}.");
 
         run.Terminate();
@@ -44,7 +44,7 @@ public sealed class MissionWindowTests
     }
 
     /// <summary>The newest screenshot once there are <paramref name="count"/> of them.</summary>
-    private static string WaitForShot(string folder, int count, int seconds)
+    private static Png WaitForShot(string folder, int count, int seconds)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)
@@ -52,16 +52,15 @@ public sealed class MissionWindowTests
             if (Directory.Exists(folder))
             {
                 var files = Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray();
-                if (files.Length >= count)
+                // Once the writer has finished the file.
+                if (files.Length >= count && Png.TryRead(files[^1]) is { } shot)
                 {
-                    // Let the writer finish the file.
-                    Thread.Sleep(300);
-                    return files[^1];
+                    return shot;
                 }
             }
             Thread.Sleep(100);
         }
         Assert.Fail($"No screenshot {count} appeared in {folder}.");
-        return "";
+        return null!;
     }
 }
