@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Hoofbeat.Platform;
 
 namespace Hoofbeat.Game.Mission;
@@ -162,7 +161,7 @@ public sealed partial class GameAdministrator
         var label = UiAdministration.ins?._flowerEconmyText;
         if (label is not null)
         {
-            label.Text = DB.Amount.ToString(CultureInfo.InvariantCulture);
+            label.Text = Coins.Format(DB.Amount);
         }
     }
 }

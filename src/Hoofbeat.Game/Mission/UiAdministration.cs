@@ -144,7 +144,7 @@ public sealed partial class UiAdministration : Component
         {
             moneyIcon.Sprite = flowerPicture;
         }
-        _flowerEconmyText.Text = (flowers ? DB.PickableFlower : DB.Amount).ToString(CultureInfo.InvariantCulture);
+        _flowerEconmyText.Text = flowers ? DB.PickableFlower.ToString(CultureInfo.InvariantCulture) : Coins.Format(DB.Amount);
     }
 
     protected override void OnUpdate()

@@ -79,7 +79,7 @@ public sealed class UiAdministrationTests
 
         run.Advance(reward / 10 * 0.02 + 0.5);
         Assert.Equal(1000 + reward, DB.Amount);
-        Assert.Equal((1000 + reward).ToString(System.Globalization.CultureInfo.InvariantCulture), run.Ui._flowerEconmyText!.Text);
+        Assert.Equal((1000 + reward).ToString("n0", System.Globalization.CultureInfo.InvariantCulture), run.Ui._flowerEconmyText!.Text);
         var time = run.Game.LevelCompletedTime;
         run.Advance(2);
         Assert.Equal(time, run.Game.LevelCompletedTime);
