@@ -57,13 +57,13 @@ internal static class ValleyWindowBench
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var processor = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
-        var sorted = times.OrderBy(t => t).ToArray();
-        double Percentile(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+        var sorted = times.Order().ToArray();
+        var frame = FrameStats.Of(times);
         var ridden = ride.Distance;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"valley-window: tour of {ridden:0} m in {frames} frames ({frames * FrameTime:0.0} s of game time), finished {ride.Stick.IsFinished}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  frame median {Percentile(0.5):0.00} ms, p95 {Percentile(0.95):0.00} ms, p99 {Percentile(0.99):0.00} ms, worst {sorted[^1]:0.00} ms"));
+            $"  frame median {frame.MedianMs:0.00} ms, p95 {FrameStats.Percentile(sorted, 0.95):0.00} ms, p99 {frame.P99Ms:0.00} ms, worst {frame.WorstMs:0.00} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  draws median {Median(draws)} (max {draws.Max()}), triangles median {Median(triangles):N0} (max {triangles.Max():N0})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
